@@ -1,0 +1,23 @@
+namespace PlatformTycoon.Engine;
+
+/// <summary>
+/// The services of the running application. The desktop host installs the real ones at start;
+/// tests install fakes. Everything runs on the main thread, so plain static fields suffice.
+/// </summary>
+public static class App
+{
+    public static IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    public static IClock Clock { get; set; } = new SystemClock();
+    public static IRandom Random { get; set; } = new SeededRandom();
+    public static IPlatformServices Platform { get; set; } = new HeadlessPlatformServices();
+    /// <summary>The player's data folder (saves and the log).</summary>
+    public static string DataDir { get; set; } = DefaultDataDir();
+
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "PlatformTycoon");
+    }
+}

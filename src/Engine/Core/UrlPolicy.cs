@@ -1,0 +1,10 @@
+namespace PlatformTycoon.Engine;
+
+public static class UrlPolicy
+{
+    /// <summary>True only for absolute http and https addresses.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace PlatformTycoon.Engine;
+
+/// <summary>
+/// The game's JSON value model: objects are <c>Dictionary&lt;string, object?&gt;</c>, arrays
+/// <c>List&lt;object?&gt;</c>, numbers <c>double</c>, strings, bools and null. An integral literal is
+/// read as <c>long</c> so that 64-bit amounts survive a round trip digit for digit.
+/// </summary>
+public static class Json
+{
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = false,
+    };
+
+    static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = 128,
+    };
+
+    /// <summary>Parses a JSON text; throws <see cref="FormatException"/> naming the position on bad input.</summary>
+    public static object? Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        try
+        {
+            if (!reader.Read())
+                throw new FormatException("empty JSON text");
+            var value = ReadValue(ref reader);
+            if (reader.Read())
+                throw new FormatException($"unexpected content after the JSON value at byte {reader.TokenStartIndex}");
+            return value;
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"malformed JSON: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Parses without throwing; <paramref name="error"/> says why on failure.</summary>
+    public static bool TryParse(string? text, out object? value, out string error)
+    {
+        value = null;
+        if (string.IsNullOrEmpty(text))
+        {
+            error = "empty text";
+            return false;
+        }
+        try
+        {
+            value = Parse(text);
+            error = "";
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    static object? ReadValue(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+            {
+                var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    map[key] = ReadValue(ref reader);
+                }
+                return map;
+            }
+            case JsonTokenType.StartArray:
+            {
+                var list = new List<object?>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                    list.Add(ReadValue(ref reader));
+                return list;
+            }
+            case JsonTokenType.String:
+                return reader.GetString();
+            case JsonTokenType.Number:
+            {
+                var raw = reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray();
+                bool integral = Array.IndexOf(raw, (byte)'.') < 0 && Array.IndexOf(raw, (byte)'e') < 0 && Array.IndexOf(raw, (byte)'E') < 0;
+                if (integral && reader.TryGetInt64(out long l))
+                    return l;
+                return reader.GetDouble();
+            }
+            case JsonTokenType.True:
+                return true;
+            case JsonTokenType.False:
+                return false;
+            case JsonTokenType.Null:
+                return null;
+            default:
+                throw new FormatException($"unexpected JSON token {reader.TokenType}");
+        }
+    }
+
+    /// <summary>
+    /// Writes a value of the model. Whole-number types are written as plain digits at any magnitude;
+    /// floating values in the general 15-significant-digit form (0.1f → 0.100000001490116, 1e15 → 1E+15).
+    /// </summary>
+    public static string Write(object? value)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+            WriteValue(writer, value);
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The number form the writer uses for floating values.</summary>
+    public static string FormatDouble(double d)
+    {
+        if (double.IsNaN(d) || double.IsInfinity(d))
+            return "0";
+        return d.ToString("G15", CultureInfo.InvariantCulture);
+    }
+
+    static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case short sh: w.WriteNumberValue(sh); break;
+            case byte by: w.WriteNumberValue(by); break;
+            case uint ui: w.WriteNumberValue(ui); break;
+            case ulong ul: w.WriteNumberValue(ul); break;
+            case float f: w.WriteRawValue(FormatDouble(f), skipInputValidation: true); break;
+            case double d: w.WriteRawValue(FormatDouble(d), skipInputValidation: true); break;
+            case decimal m: w.WriteRawValue(m.ToString(CultureInfo.InvariantCulture), skipInputValidation: true); break;
+            case IDictionary<string, object?> map:
+                w.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    w.WritePropertyName(k);
+                    WriteValue(w, v);
+                }
+                w.WriteEndObject();
+                break;
+            case IDictionary dict:
+                w.WriteStartObject();
+                foreach (DictionaryEntry e in dict)
+                {
+                    w.WritePropertyName(Convert.ToString(e.Key, CultureInfo.InvariantCulture) ?? "");
+                    WriteValue(w, e.Value);
+                }
+                w.WriteEndObject();
+                break;
+            case IEnumerable list:
+                w.WriteStartArray();
+                foreach (var item in list)
+                    WriteValue(w, item);
+                w.WriteEndArray();
+                break;
+            default:
+                throw new ArgumentException($"cannot write a {value.GetType().Name} as JSON");
+        }
+    }
+}

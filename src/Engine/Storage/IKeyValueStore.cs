@@ -1,0 +1,17 @@
+namespace PlatformTycoon.Engine;
+
+/// <summary>Persistent map from text keys to text or integer values with an explicit flush.</summary>
+public interface IKeyValueStore
+{
+    /// <summary>The text under <paramref name="key"/>; the empty text when missing or not text.</summary>
+    string GetString(string key);
+    void SetString(string key, string value);
+    /// <summary>The integer under <paramref name="key"/>; 0 when missing or not an integer.</summary>
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Makes every change so far permanent.</summary>
+    void Save();
+}
