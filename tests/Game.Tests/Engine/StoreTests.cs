@@ -196,6 +196,25 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("1", reopened.GetString("a"));
     }
 
+    [Fact]
+    public void TheWalIsCheckpointedInTheBackgroundOnceCommitsPileUp()
+    {
+        using var store = Open();
+        var value = new string('v', 2048);
+        for (int i = 0; i < 500; i++)
+        {
+            store.SetString("big", value + i);
+            store.Save();
+        }
+
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (store.Checkpoints == 0 && DateTime.UtcNow < deadline)
+            Thread.Sleep(10);
+
+        Assert.True(store.Checkpoints > 0);
+        Assert.Equal(500, store.Commits);
+    }
+
     public static TheoryData<string> Damages => new() { "not a database at all", "pages overwritten" };
 
     [Theory]
