@@ -1,0 +1,114 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace PlatformTycoon.Tests;
+
+/// <summary>
+/// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
+/// time), /echo (content type and body back), /image.png and /not-an-image.
+/// </summary>
+public sealed class HttpTestServer : IDisposable
+{
+    public static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+
+    readonly HttpListener _listener = new();
+    readonly CancellationTokenSource _stop = new();
+    readonly Task _loop;
+
+    public HttpTestServer()
+    {
+        Port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{Port}/";
+        _listener.Prefixes.Add(BaseUrl);
+        _listener.Start();
+        _loop = Task.Run(ServeAsync);
+    }
+
+    public int Port { get; }
+    public string BaseUrl { get; }
+
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    async Task ServeAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    async Task AnswerAsync(HttpListenerContext context)
+    {
+        var response = context.Response;
+        try
+        {
+            switch (context.Request.Url!.AbsolutePath)
+            {
+                case "/hello":
+                    await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("你好，平台"));
+                    break;
+                case "/missing":
+                    await WriteAsync(response, 404, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("没有这一页"));
+                    break;
+                case "/slow":
+                    await Task.Delay(TimeSpan.FromSeconds(10), _stop.Token);
+                    await WriteAsync(response, 200, "text/plain", Encoding.UTF8.GetBytes("too late"));
+                    break;
+                case "/echo":
+                    using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
+                    {
+                        var body = await reader.ReadToEndAsync();
+                        await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(context.Request.ContentType + "\n" + body));
+                    }
+                    break;
+                case "/image.png":
+                    await WriteAsync(response, 200, "image/png", Png);
+                    break;
+                case "/not-an-image":
+                    await WriteAsync(response, 200, "image/png", Encoding.UTF8.GetBytes("<html>error page</html>"));
+                    break;
+                default:
+                    await WriteAsync(response, 500, "text/plain", []);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        {
+            response.Abort();
+        }
+    }
+
+    static async Task WriteAsync(HttpListenerResponse response, int status, string contentType, byte[] body)
+    {
+        response.StatusCode = status;
+        response.ContentType = contentType;
+        response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body);
+        response.Close();
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Close();
+        _loop.Wait(TimeSpan.FromSeconds(5));
+        _stop.Dispose();
+    }
+}
