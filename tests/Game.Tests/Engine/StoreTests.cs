@@ -246,7 +246,7 @@ public sealed class StoreTests : IDisposable
         }
 
         Assert.True(Log.Contains("moved aside", LogLevel.Error));
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*").Where(f => !f.EndsWith("-wal")));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         using var reopened = Open();
         Assert.Equal("start", reopened.GetString("fresh"));
