@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace PlatformTycoon.Engine;
+
+public sealed partial class Scene
+{
+    /// <summary>How far a press moves, in reference units, before it becomes a drag.</summary>
+    public const float DragThreshold = 8;
+
+    readonly PointerEvent _event = new();
+    IPointerHandler? _pressed;
+    IPointerHandler? _hovered;
+    IDragHandler? _dragCandidate;
+    IDragHandler? _dragging;
+    bool _isDown;
+    bool _clickEligible;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerIsDown => _isDown;
+    public IFocusable? Focused { get; private set; }
+    public IPopup? OpenPopup { get; private set; }
+
+    public void PointerMove(Vector2 position)
+    {
+        Prepare(position);
+        UpdateHover(Raycast(position));
+        if (!_isDown) return;
+        if (_dragging == null && _dragCandidate != null && Vector2.Distance(position, _event.PressPosition) > DragThreshold
+            && IsLive(_dragCandidate))
+        {
+            _dragging = _dragCandidate;
+            if (!ReferenceEquals(_dragging, _pressed))
+            {
+                _clickEligible = false;
+                if (_pressed != null && IsLive(_pressed))
+                    Safe(() => _pressed.OnPointerUp(_event));
+                _pressed = null;
+            }
+            Safe(() => _dragging.OnBeginDrag(_event));
+        }
+        if (_dragging != null && IsLive(_dragging))
+            Safe(() => _dragging.OnDrag(_event));
+    }
+
+    public void PointerDown(Vector2 position)
+    {
+        Prepare(position);
+        _event.PressPosition = position;
+        var target = Raycast(position);
+        UpdateHover(target);
+        _isDown = true;
+        _dragging = null;
+        _clickEligible = true;
+        if (OpenPopup != null && (target == null || !OpenPopup.Owns(target.Node)))
+        {
+            ClosePopup();
+            _pressed = null;
+            _dragCandidate = null;
+            _clickEligible = false;
+            return;
+        }
+        _pressed = target == null ? null : FindHandler<IPointerHandler>(target.Node);
+        _dragCandidate = target == null ? null : FindHandler<IDragHandler>(target.Node);
+        if (!ReferenceEquals(_pressed, Focused))
+            SetFocus(_pressed as IFocusable);
+        if (_pressed != null)
+            Safe(() => _pressed.OnPointerDown(_event));
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        Prepare(position);
+        if (!_isDown) return;
+        _isDown = false;
+        if (_dragging != null && IsLive(_dragging))
+            Safe(() => _dragging.OnEndDrag(_event));
+        var pressed = _pressed;
+        _pressed = null;
+        _dragging = null;
+        _dragCandidate = null;
+        if (pressed == null || !IsLive(pressed)) return;
+        Safe(() => pressed.OnPointerUp(_event));
+        if (!_clickEligible) return;
+        var target = Raycast(position);
+        if (target != null && ReferenceEquals(FindHandler<IPointerHandler>(target.Node), pressed))
+            Safe(() => pressed.OnPointerClick(_event));
+    }
+
+    /// <summary>A press and release at one point.</summary>
+    public void ClickAt(Vector2 position)
+    {
+        PointerMove(position);
+        PointerDown(position);
+        PointerUp(position);
+    }
+
+    public void Wheel(float notches)
+    {
+        if (OpenPopup != null) return;
+        var target = Raycast(PointerPosition);
+        var handler = target == null ? null : FindHandler<IScrollHandler>(target.Node);
+        if (handler != null)
+            Safe(() => handler.OnScroll(notches));
+    }
+
+    public void KeyDown(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        if (OpenPopup != null)
+        {
+            var popup = OpenPopup;
+            Safe(() => popup.OnKeyDown(key, modifiers));
+            return;
+        }
+        var focused = CurrentFocus();
+        if (focused != null)
+            Safe(() => focused.OnKeyDown(key, modifiers));
+    }
+
+    /// <summary>Committed text from the keyboard or an input method: a whole string at a time.</summary>
+    public void TextInput(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var focused = CurrentFocus();
+        if (focused != null)
+            Safe(() => focused.OnTextInput(text));
+    }
+
+    public void SetFocus(IFocusable? focusable)
+    {
+        if (focusable != null && (!focusable.CanFocus || !IsLive(focusable))) focusable = null;
+        if (ReferenceEquals(Focused, focusable)) return;
+        var old = Focused;
+        Focused = focusable;
+        if (old != null)
+            Safe(old.OnBlur);
+        if (focusable != null)
+            Safe(focusable.OnFocus);
+    }
+
+    public void ShowPopup(IPopup popup)
+    {
+        if (ReferenceEquals(OpenPopup, popup)) return;
+        ClosePopup();
+        OpenPopup = popup;
+    }
+
+    public void ClosePopup()
+    {
+        var popup = OpenPopup;
+        OpenPopup = null;
+        if (popup != null)
+            Safe(popup.Dismiss);
+    }
+
+    internal void ForgetPopup(IPopup popup)
+    {
+        if (ReferenceEquals(OpenPopup, popup))
+            OpenPopup = null;
+    }
+
+    IFocusable? CurrentFocus()
+    {
+        if (Focused != null && !IsLive(Focused))
+            SetFocus(null);
+        return Focused;
+    }
+
+    void Prepare(Vector2 position)
+    {
+        _event.Delta = position - PointerPosition;
+        _event.Position = position;
+        PointerPosition = position;
+    }
+
+    void UpdateHover(Graphic? target)
+    {
+        var handler = target == null ? null : FindHandler<IPointerHandler>(target.Node);
+        if (ReferenceEquals(handler, _hovered)) return;
+        var old = _hovered;
+        _hovered = handler;
+        if (old != null && IsLive(old))
+            Safe(old.OnPointerExit);
+        if (handler != null)
+            Safe(handler.OnPointerEnter);
+    }
+
+    static T? FindHandler<T>(Node start) where T : class
+    {
+        for (var n = start; n != null; n = n.Parent)
+        {
+            var comps = n._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && comps[i].IsActiveAndEnabled)
+                    return t;
+        }
+        return null;
+    }
+
+    static bool IsLive(object handler) => handler is not Component c || c.IsActiveAndEnabled;
+
+    static void Safe(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"input handler failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace PlatformTycoon.Engine;
+
+/// <summary>
+/// A tree of nodes under a root sized to the reference size, with its frame loop: one
+/// <see cref="Tick"/> runs starts, updates, delayed calls, routines, tweens and layout.
+/// </summary>
+public sealed partial class Scene
+{
+    internal const double TimeEpsilon = 1e-5;
+    public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
+
+    readonly List<Component> _frame = [];
+    readonly List<ILayoutController> _layout = [];
+
+    public Scene(string name = "Scene", Vector2? referenceSize = null)
+    {
+        Name = name;
+        ReferenceSize = referenceSize ?? DefaultReferenceSize;
+        Root = new Node("Root");
+        Root.AttachAsRoot(this);
+        Root.SetRect(0, 0, ReferenceSize.X, ReferenceSize.Y);
+        Invokes = new InvokeScheduler(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    /// <summary>Builds a scene: components added while building wake up together once it is complete.</summary>
+    public static Scene Create(string name, Action<Scene> build, Vector2? referenceSize = null)
+    {
+        var scene = new Scene(name, referenceSize);
+        scene.Build(build);
+        return scene;
+    }
+
+    /// <summary>Text metrics for laying out labels; the desktop host installs the real font's.</summary>
+    public static ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    public string Name { get; }
+    public Node Root { get; }
+    public Vector2 ReferenceSize { get; }
+    /// <summary>Filled behind everything when drawn; transparent leaves the host's background.</summary>
+    public Color ClearColor { get; set; } = Color.Transparent;
+    public float Time => (float)PreciseTime;
+    public float DeltaTime { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool IsBuilding { get; private set; }
+    public bool IsTicking { get; private set; }
+    public bool IsUnloaded { get; private set; }
+
+    internal double PreciseTime { get; private set; }
+    internal bool InEndOfFrame { get; private set; }
+    internal InvokeScheduler Invokes { get; }
+    internal RoutineRunner Routines { get; }
+
+    public Node? Find(string path) => Root.Find(path);
+
+    public Node AddNode(string name) => Root.AddChild(name);
+
+    public void Build(Action<Scene> build)
+    {
+        IsBuilding = true;
+        try
+        {
+            build(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"building scene {Name} failed: {e}");
+        }
+        finally
+        {
+            IsBuilding = false;
+        }
+        Root.RefreshLife();
+    }
+
+    public void Tick(float dt)
+    {
+        if (IsUnloaded) return;
+        if (!(dt >= 0)) dt = 0;
+        IsTicking = true;
+        FrameCount++;
+        DeltaTime = dt;
+        PreciseTime += dt;
+        try
+        {
+            _frame.Clear();
+            CollectLive(Root);
+            for (int i = 0; i < _frame.Count; i++)
+            {
+                var c = _frame[i];
+                if (c.IsActiveAndEnabled && !c._started)
+                {
+                    c._started = true;
+                    c.RunStart();
+                }
+            }
+            for (int i = 0; i < _frame.Count; i++)
+            {
+                var c = _frame[i];
+                if (c.IsActiveAndEnabled && c._started)
+                    c.SafeUpdate(dt, false);
+            }
+            for (int i = 0; i < _frame.Count; i++)
+            {
+                var c = _frame[i];
+                if (c.IsActiveAndEnabled && c._started)
+                    c.SafeUpdate(dt, true);
+            }
+            _frame.Clear();
+            Invokes.Run();
+            Routines.Run(endOfFrame: false);
+            Tweens.Advance(this, dt);
+            UpdateLayout();
+            InEndOfFrame = true;
+            Routines.Run(endOfFrame: true);
+        }
+        finally
+        {
+            InEndOfFrame = false;
+            IsTicking = false;
+        }
+    }
+
+    /// <summary>Runs the layout components (children before their parents) so sizes and positions are current.</summary>
+    public void UpdateLayout()
+    {
+        _layout.Clear();
+        CollectLayout(Root);
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            try
+            {
+                _layout[i].ApplyLayout();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"layout of {((Component)_layout[i]).Node.Path} failed: {e}");
+            }
+        }
+        _layout.Clear();
+    }
+
+    /// <summary>Ends the scene: every component gets OnDisable and OnDestroy, pending work is dropped.</summary>
+    internal void Unload()
+    {
+        if (IsUnloaded) return;
+        SetFocus(null);
+        ClosePopup();
+        foreach (var child in Root.Children.ToArray())
+            child.Destroy();
+        IsUnloaded = true;
+    }
+
+    void CollectLive(Node node)
+    {
+        if (!node.Active || node.IsDestroyed) return;
+        var comps = node._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsActiveAndEnabled)
+                _frame.Add(comps[i]);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectLive(children[i]);
+    }
+
+    void CollectLayout(Node node)
+    {
+        if (!node.Active || node.IsDestroyed) return;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectLayout(children[i]);
+        var comps = node._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController l && comps[i].IsActiveAndEnabled)
+                _layout.Add(l);
+    }
+}

@@ -1,0 +1,70 @@
+namespace PlatformTycoon.Engine;
+
+/// <summary>The scenes by name and the current one. A load takes effect at the start of the next <see cref="Update"/>.</summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, Action<Scene>> Builders = [];
+    static string? _pending;
+
+    public static Scene? Current { get; private set; }
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+    public static string? PendingLoad => _pending;
+
+    /// <summary>Raised after a scene has been built and before its first frame.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(string name, Action<Scene> build) => Builders[name] = build;
+
+    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
+
+    public static void Load(string name)
+    {
+        if (!Builders.ContainsKey(name))
+        {
+            Log.Error($"no scene named {name}");
+            return;
+        }
+        _pending = name;
+    }
+
+    public static Scene? LoadImmediate(string name)
+    {
+        if (!Builders.TryGetValue(name, out var build))
+        {
+            Log.Error($"no scene named {name}");
+            return null;
+        }
+        _pending = null;
+        Current?.Unload();
+        Current = null;
+        var scene = Scene.Create(name, build);
+        Current = scene;
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene loaded listener failed: {e}");
+        }
+        return scene;
+    }
+
+    public static void Update(float dt)
+    {
+        if (_pending != null)
+            LoadImmediate(_pending);
+        Current?.Tick(dt);
+    }
+
+    /// <summary>Unloads the current scene and forgets every registration (tests).</summary>
+    public static void Reset()
+    {
+        Current?.Unload();
+        Current = null;
+        _pending = null;
+        Builders.Clear();
+        SceneLoaded = null;
+        Tweens.Clear();
+    }
+}

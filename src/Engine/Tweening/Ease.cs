@@ -1,0 +1,6 @@
+namespace PlatformTycoon.Engine;
+
+public enum Ease
+{
+    Linear, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InSine, OutSine, InOutSine, InBack, OutBack,
+}

@@ -1,0 +1,21 @@
+namespace PlatformTycoon.Engine;
+
+/// <summary>A clickable button: press and release on it without dragging runs <see cref="OnClick"/>.</summary>
+public sealed class Button : Selectable
+{
+    public UiEvent OnClick { get; private set; } = new();
+
+    public override void OnPointerClick(PointerEvent e)
+    {
+        if (IsUsable)
+            OnClick.Invoke();
+    }
+
+    /// <summary>A click from code or a test: ignored, like a real one, when not interactable or not active.</summary>
+    public bool Click()
+    {
+        if (!IsUsable) return false;
+        OnClick.Invoke();
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace PlatformTycoon.Engine;
+
+public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Password }

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace PlatformTycoon.Engine;
+
+/// <summary>A text label with colour markup, alignment and word wrap, drawn in its node's rect.</summary>
+public sealed class Label : Graphic
+{
+    string _text = "";
+    [NonSerialized] List<TextRun> _runs = [];
+    [NonSerialized] List<TextLayout.Line>? _lines;
+    [NonSerialized] string? _parsedText;
+    [NonSerialized] bool _parsedRich;
+    [NonSerialized] float _layoutSize, _layoutWidth;
+    [NonSerialized] bool _layoutWrap;
+    [NonSerialized] ITextMeasurer? _layoutMeasurer;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 20;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool WordWrap { get; set; } = true;
+    public bool RichText { get; set; } = true;
+    /// <summary>A factor on the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1;
+
+    /// <summary>The text as coloured runs after the markup is read.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Parse();
+            return _runs;
+        }
+    }
+
+    /// <summary>The text as shown, without markup.</summary>
+    public string ShownText
+    {
+        get
+        {
+            Parse();
+            var sb = new System.Text.StringBuilder();
+            foreach (var r in _runs) sb.Append(r.Text);
+            return sb.ToString();
+        }
+    }
+
+    public int LineCount => Lines(Node.WorldRect.Width).Count;
+
+    public float LineHeight => Scene.TextMeasurer.LineHeight(FontSize) * LineSpacing;
+
+    /// <summary>The height of the text wrapped at the node's current width.</summary>
+    public float PreferredHeight => Lines(Node.WorldRect.Width).Count * LineHeight;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            float w = 0;
+            foreach (var line in Lines(float.PositiveInfinity))
+                w = Math.Max(w, line.Width);
+            return w;
+        }
+    }
+
+    public override void Draw(IDrawContext ctx)
+    {
+        if (_text.Length == 0) return;
+        var rect = Node.WorldRect;
+        var lines = Lines(rect.Width);
+        float lineH = LineHeight;
+        float total = lines.Count * lineH;
+        int a = (int)Alignment;
+        float h = (a % 3) * 0.5f, v = (a / 3) * 0.5f;
+        float y = rect.Y + (rect.Height - total) * v;
+        var scale = Node.WorldScale;
+        float size = FontSize * scale.Y;
+        var baseColor = Tinted(Color);
+        if (baseColor.A == 0 || size <= 0) return;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = rect.X + (rect.Width - line.Width) * h;
+            for (int si = 0; si < line.Segments.Count; si++)
+            {
+                var seg = line.Segments[si];
+                var c = seg.Color is { } mc ? Tinted(mc).MultiplyAlpha(baseColor.A / 255f) : baseColor;
+                ctx.DrawText(seg.Text, Node.LayoutToScreen(new Vector2(x + seg.X, y)), size, c);
+            }
+            y += lineH;
+        }
+    }
+
+    void Parse()
+    {
+        if (ReferenceEquals(_parsedText, _text) && _parsedRich == RichText) return;
+        if (RichText)
+            Engine.RichText.Parse(_text, _runs);
+        else
+        {
+            _runs.Clear();
+            if (_text.Length > 0) _runs.Add(new TextRun(_text, null));
+        }
+        _parsedText = _text;
+        _parsedRich = RichText;
+        _lines = null;
+    }
+
+    List<TextLayout.Line> Lines(float width)
+    {
+        Parse();
+        var m = Scene.TextMeasurer;
+        if (!WordWrap) width = float.PositiveInfinity;
+        if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m)
+            return _lines;
+        _lines = TextLayout.Build(_runs, m, FontSize, width, WordWrap);
+        _layoutSize = FontSize;
+        _layoutWidth = width;
+        _layoutWrap = WordWrap;
+        _layoutMeasurer = m;
+        return _lines;
+    }
+}
