@@ -34,13 +34,13 @@ public abstract class Component
         }
     }
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update(float dt) { }
-    protected internal virtual void LateUpdate(float dt) { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update(float dt) { }
+    protected virtual void LateUpdate(float dt) { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of scene time.</summary>
     public void Invoke(string methodName, float delay) => Scene?.Invokes.Add(this, methodName, delay, 0);
@@ -117,6 +117,8 @@ public abstract class Component
             Log.Error($"{GetType().Name}.{what} on {Node?.Path ?? "?"} failed: {e}");
         }
     }
+
+    internal void RunStart() => Safe(Start, nameof(Start));
 
     internal void SafeUpdate(float dt, bool late)
     {

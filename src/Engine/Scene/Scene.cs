@@ -93,7 +93,7 @@ public sealed partial class Scene
                 if (c.IsActiveAndEnabled && !c._started)
                 {
                     c._started = true;
-                    c.Safe(c.Start, nameof(c.Start));
+                    c.RunStart();
                 }
             }
             for (int i = 0; i < _frame.Count; i++)

@@ -66,7 +66,7 @@ public sealed class Tween
         }
         if (scene.FrameCount < _startFrame) return;
         _elapsed += dt;
-        float t = Duration <= 0 ? 1 : Math.Min(_elapsed / Duration, 1);
+        float t = Duration <= 0 || _elapsed >= Duration - 1e-5f ? 1 : _elapsed / Duration;
         SafeApply(Easing.Apply(Ease, t));
         if (t >= 1 && IsActive)
         {

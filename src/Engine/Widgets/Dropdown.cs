@@ -120,7 +120,7 @@ public sealed class Dropdown : Graphic, IPointerHandler, IPopup
         }
     }
 
-    protected internal override void OnDisable() => Hide();
+    protected override void OnDisable() => Hide();
 
     public override void Draw(IDrawContext ctx)
     {

@@ -108,7 +108,7 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
         OnEndEdit.Invoke(_text);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_focused && Scene?.Focused == this)
             Scene.SetFocus(null);

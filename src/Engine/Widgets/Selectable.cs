@@ -30,13 +30,13 @@ public abstract class Selectable : Component, IPointerHandler
     /// <summary>Interactable and on an active node in a running scene.</summary>
     public bool IsUsable => _interactable && IsActiveAndEnabled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TargetGraphic ??= Node.GetComponent<Graphic>();
         RefreshTint();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _hovered = _pressed = false;
         RefreshTint();
