@@ -10,6 +10,7 @@ public static class App
     public static IClock Clock { get; set; } = new SystemClock();
     public static IRandom Random { get; set; } = new SeededRandom();
     public static IPlatformServices Platform { get; set; } = new HeadlessPlatformServices();
+    public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using PlatformTycoon.Engine;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace PlatformTycoon.Desktop;
+
+/// <summary>
+/// The window: feeds the current scene time and input, draws it letterboxed at a uniform scale
+/// of the 1280 × 720 reference, and serves the platform services.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    readonly HostOptions _options;
+    readonly Stopwatch _sinceStart;
+    readonly GraphicsDeviceManager _graphics;
+    readonly KeyboardInput _keyboard = new();
+    MonoDrawContext? _draw;
+    DesktopPlatformServices? _services;
+    MonoAudioBackend? _audio;
+    MouseState _lastMouse;
+    int _framesDrawn;
+    bool _firstFrameLogged;
+    string? _pendingCapture;
+    bool _captureOk;
+    int _windowedWidth, _windowedHeight;
+
+    public int ExitCode { get; private set; }
+
+    public DesktopHost(HostOptions options, Stopwatch sinceStart)
+    {
+        _options = options;
+        _sinceStart = sinceStart;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = options.Frames == null,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+        };
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+        IsMouseVisible = true;
+        IsFixedTimeStep = false;
+        Window.AllowUserResizing = true;
+        Window.Title = "游戏平台大亨";
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _services = new DesktopPlatformServices(this);
+        App.Platform = _services;
+        App.Store = StoreFactory.Open(App.DataDir);
+        _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
+        App.Audio = _audio;
+        Window.TextInput += OnTextInput;
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        SceneManager.Load(_options.Scene ?? SceneRegistry.DefaultScene);
+    }
+
+    protected override void LoadContent()
+    {
+        var fontPath = Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
+        _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(fontPath));
+    }
+
+    void OnResized()
+    {
+        if (_graphics.IsFullScreen)
+            return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0)
+            return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight)
+            return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _windowedWidth = b.Width;
+        _windowedHeight = b.Height;
+        _graphics.ApplyChanges();
+    }
+
+    public void ToggleFullScreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.IsFullScreen = true;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    /// <summary>The letterbox: scale and offset mapping reference units to back-buffer pixels.</summary>
+    (float Scale, Vector2 Offset) Viewport()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        float w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        float scale = Math.Min(w / ReferenceSize.X, h / ReferenceSize.Y);
+        var offset = new Vector2((w - ReferenceSize.X * scale) / 2f, (h - ReferenceSize.Y * scale) / 2f);
+        return (scale, offset);
+    }
+
+    System.Numerics.Vector2 ToReference(Point p)
+    {
+        var (scale, offset) = Viewport();
+        return new System.Numerics.Vector2((p.X - offset.X) / scale, (p.Y - offset.Y) / scale);
+    }
+
+    void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        // Control characters arrive here too; editing keys come through the key path instead.
+        if (char.IsControl(e.Character))
+            return;
+        SceneManager.Current?.TextInput(e.Character.ToString());
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var scene = SceneManager.Current;
+        if (IsActive && scene != null)
+            RouteInput(scene, dt);
+        SceneManager.Update(dt);
+        base.Update(gameTime);
+    }
+
+    void RouteInput(Scene scene, float dt)
+    {
+        var mouse = Mouse.GetState(Window);
+        var pos = ToReference(mouse.Position);
+        if (mouse.Position != _lastMouse.Position)
+            scene.PointerMove(pos);
+        if (mouse.LeftButton == ButtonState.Pressed && _lastMouse.LeftButton == ButtonState.Released)
+            scene.PointerDown(pos);
+        if (mouse.LeftButton == ButtonState.Released && _lastMouse.LeftButton == ButtonState.Pressed)
+            scene.PointerUp(pos);
+        int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
+        if (wheel != 0)
+            scene.Wheel(wheel / 120f);
+        _lastMouse = mouse;
+
+        foreach (var (key, mods) in _keyboard.Poll(Keyboard.GetState(), dt))
+        {
+            if (key == XnaKeys.F11 || (key == XnaKeys.Enter && mods.HasFlag(KeyModifiers.Alt)))
+            {
+                ToggleFullScreen();
+                continue;
+            }
+            var mapped = KeyboardInput.Map(key);
+            if (mapped != Key.None)
+                scene.KeyDown(mapped, mods);
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(12, 14, 20));
+        var scene = SceneManager.Current;
+        if (scene != null && _draw != null)
+        {
+            var (scale, offset) = Viewport();
+            Scene.TextMeasurer = _draw;
+            _draw.Begin(scale, offset);
+            scene.Draw(_draw);
+            _draw.End();
+        }
+        _framesDrawn++;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after start");
+        }
+        if (_pendingCapture != null)
+        {
+            _captureOk = SaveBackBuffer(_pendingCapture);
+            _pendingCapture = null;
+        }
+        if (_options.Frames is { } frames && _framesDrawn >= frames)
+        {
+            if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
+                ExitCode = 1;
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Asks for the next drawn frame to be written as PNG; answered after that frame.</summary>
+    public bool CaptureNextFrame(string path)
+    {
+        // A capture asked from inside a frame is served at the end of that same frame's draw.
+        _pendingCapture = path;
+        _captureOk = false;
+        return true;
+    }
+
+    public bool LastCaptureSucceeded => _captureOk;
+
+    bool SaveBackBuffer(string path)
+    {
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            var data = new Microsoft.Xna.Framework.Color[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            for (int i = 0; i < data.Length; i++)
+                data[i].A = 255;
+            using var texture = new Texture2D(GraphicsDevice, w, h);
+            texture.SetData(data);
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using var stream = File.Create(full);
+            texture.SaveAsPng(stream, w, h);
+            Log.Info($"screenshot saved: {full} ({w}×{h})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+            return false;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        (App.Store as IDisposable)?.Dispose();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _draw?.Dispose();
+            _audio?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace PlatformTycoon.Desktop;
+
+/// <summary>The command line of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool FullScreen { get; private set; }
+    public bool ShowHelp { get; private set; }
+    /// <summary>A headless command run instead of the window (e.g. simulate), with its own arguments.</summary>
+    public string? Command { get; private set; }
+    public List<string> CommandArgs { get; } = [];
+
+    public const string Usage = """
+        游戏平台大亨 (PlatformTycoon)
+
+        用法: PlatformTycoon [选项]
+          --data-dir DIR     存档与日志所在的文件夹 (默认: $XDG_DATA_HOME/PlatformTycoon)
+          --scene NAME       启动时打开的场景 (例如 gallery)
+          --frames N         运行 N 帧后退出
+          --screenshot FILE  退出前把最后一帧保存为 PNG
+          --size WxH         窗口大小 (默认 1280x720)
+          --fullscreen       以全屏启动 (F11 或 Alt+Enter 切换)
+          --help             显示本帮助
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                    throw new ArgumentException($"选项 {a} 需要一个值");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--frames":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        throw new ArgumentException($"--frames 需要一个正整数, 而不是 {v}");
+                    o.Frames = n;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Next();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 180 || w > 8192 || h > 8192)
+                        throw new ArgumentException($"--size 需要形如 1280x720 的大小, 而不是 {v}");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default:
+                    if (o.Command == null && !a.StartsWith('-') && i == 0)
+                    {
+                        o.Command = a;
+                        o.CommandArgs.AddRange(args.Skip(1));
+                        return o;
+                    }
+                    throw new ArgumentException($"未知选项: {a}");
+            }
+        }
+        return o;
+    }
+}
