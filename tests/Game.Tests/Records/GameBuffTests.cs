@@ -1,7 +1,8 @@
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Save;
 using Xunit;
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Records;
 
 public class GameBuffTests : StoreTest
 {

@@ -3,7 +3,7 @@ using System.Reflection;
 using Xunit;
 using Xunit.Sdk;
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Records;
 
 /// <summary>Compares records field by field, so a field added later is covered without touching the tests.</summary>
 public static class RecordAssert

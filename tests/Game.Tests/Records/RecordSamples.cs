@@ -1,6 +1,6 @@
 using PlatformTycoon.Game;
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Records;
 
 /// <summary>Records with every field away from its default, saved to the current slot.</summary>
 public static class RecordSamples

@@ -1,8 +1,9 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Save;
 using Xunit;
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Records;
 
 public class UnreadableRecordTests : StoreTest
 {

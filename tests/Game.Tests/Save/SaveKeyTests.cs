@@ -2,7 +2,7 @@ using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using Xunit;
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Save;
 
 public class SaveKeyTests : StoreTest
 {

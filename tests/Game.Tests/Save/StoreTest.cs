@@ -4,7 +4,7 @@ using Xunit;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace PlatformTycoon.Tests;
+namespace PlatformTycoon.Tests.Save;
 
 /// <summary>
 /// Gives each test an empty in-memory store, a fresh key registry and slot 1, and puts the
