@@ -1,0 +1,32 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>The recruitment kinds (<c>staff_recruit</c>) and candidate pools (<c>staff_chance</c>).</summary>
+public sealed class RecruitConfig
+{
+    public static RecruitConfig? nInstace;
+
+    public readonly IReadOnlyDictionary<int, recruit_kind> all_Kind;
+    public readonly IReadOnlyDictionary<int, recruit_calc> all_calc;
+
+    public RecruitConfig()
+    {
+        var kinds = new Dictionary<int, recruit_kind>();
+        foreach (var r in LoadData.GetTable("staff_recruit", "id"))
+        {
+            var row = new recruit_kind(r);
+            kinds[row.id] = row;
+        }
+        var pools = new Dictionary<int, recruit_calc>();
+        foreach (var r in LoadData.GetTable("staff_chance", "id"))
+        {
+            var row = new recruit_calc(r);
+            pools[row.id] = row;
+        }
+        all_Kind = kinds;
+        all_calc = pools;
+    }
+
+    /// <summary>The pools of a recruitment kind at a company level, in table order.</summary>
+    public List<recruit_calc> GetChanceList(int recruitID, int platLevel) =>
+        all_calc.Values.Where(c => c.recruit_id == recruitID && c.plat_level == platLevel).ToList();
+}

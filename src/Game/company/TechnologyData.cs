@@ -1,0 +1,88 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>Technologies that received experience, with their levels; saved under the technology key.</summary>
+public class TechnologyData
+{
+    public const string idName = "idName";
+    public const string expName = "expName";
+    public const string levelName = "levelName";
+
+    const int ServerTechnology = 1;
+
+    public Dictionary<int, Technology> technology = new();
+
+    public TechnologyData()
+    {
+        RecordText.Load(SvaeKeyControy.GetTechnologyKey(), Read, () => technology = new Dictionary<int, Technology>());
+    }
+
+    /// <summary>The stored technology, or a fresh level-1 one that is not stored.</summary>
+    public Technology GetTechnology(int id) =>
+        technology.TryGetValue(id, out var t) ? t : new Technology { id = id };
+
+    public int GetServerLevel() =>
+        technology.TryGetValue(ServerTechnology, out var t) ? t.nLevel : 0;
+
+    public void UpdateTechnology(int id, int exp)
+    {
+        if (technology.TryGetValue(id, out var t))
+            t.exp += exp;
+        else
+            t = new Technology { id = id, exp = exp };
+        technology[id] = JudLevel(t);
+        SaveTechnology();
+    }
+
+    /// <summary>Raises the technology while its experience covers the level, granting each reached level's bonuses.</summary>
+    public Technology JudLevel(Technology t)
+    {
+        int max = GameConfig.nSkill.level.Count;
+        while (true)
+        {
+            var row = GameConfig.nSkill.GetLevelXQ(t.id, t.nLevel);
+            if (row is null || t.exp < row.cost || t.nLevel >= max)
+                return t;
+            t.exp -= row.cost;
+            t.nLevel += 1;
+            var reached = GameConfig.nSkill.GetLevelXQ(t.id, t.nLevel);
+            if (reached is null)
+                return t;
+            var bonuses = DataManager.nInstace?.nAddPlayerData;
+            bonuses?.SetData(reached.effect_kind1, reached.effect1);
+            bonuses?.SetData(reached.effect_kind2, reached.effect2);
+            if (t.nLevel == max)
+            {
+                DataManager.nInstace?.nPlayer?.AddArtExp(t.exp);
+                t.exp = 0;
+                return t;
+            }
+            if (t.exp <= reached.cost)
+                return t;
+        }
+    }
+
+    public void SaveTechnology()
+    {
+        var list = new List<object?>();
+        foreach (var t in technology.Values)
+            list.Add(new Dictionary<string, object?> { [idName] = t.id, [expName] = t.exp, [levelName] = t.nLevel });
+        RecordText.Write(SvaeKeyControy.GetTechnologyKey(), list);
+    }
+
+    void Read(object? value)
+    {
+        var loaded = new Dictionary<int, Technology>();
+        foreach (var item in RecordText.Array(value, "technology list"))
+        {
+            var entry = RecordText.Object(item, "technology entry");
+            var t = new Technology
+            {
+                id = RecordText.Int(entry, idName),
+                exp = RecordText.Int(entry, expName),
+                nLevel = RecordText.Int(entry, levelName),
+            };
+            loaded[t.id] = t;
+        }
+        technology = loaded;
+    }
+}

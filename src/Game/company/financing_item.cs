@@ -1,0 +1,26 @@
+#pragma warning disable CS8981 // row classes carry their table names
+
+namespace PlatformTycoon.Game;
+
+/// <summary>A financing offer template.</summary>
+public sealed class financing_item
+{
+    public readonly int id;
+    /// <summary>Share range in whole percent, lower included, upper excluded.</summary>
+    public readonly IReadOnlyList<int> percent;
+    /// <summary>Price factor range in percent of the stake's value, lower included, upper excluded.</summary>
+    public readonly IReadOnlyList<int> price;
+    public readonly int effectType;
+    public readonly float effect;
+    public readonly string desc;
+
+    internal financing_item(TableRow r)
+    {
+        id = r.Int("id");
+        percent = r.IntList("percent", 2);
+        price = r.IntList("price", 2);
+        effectType = r.Int("effect_type");
+        effect = r.Float("effect");
+        desc = r.Text("desc");
+    }
+}

@@ -1,0 +1,28 @@
+#pragma warning disable CS8981 // row classes carry their table names
+
+namespace PlatformTycoon.Game;
+
+/// <summary>A candidate pool of the table <c>staff_chance</c>.</summary>
+public sealed class recruit_calc
+{
+    public readonly int id;
+    public readonly int recruit_id;
+    public readonly int staff_level;
+    public readonly int plat_level;
+    /// <summary>Lower bound (included) of the pool size, column <c>min</c>.</summary>
+    public readonly int mix;
+    /// <summary>Upper bound (excluded) of the pool size.</summary>
+    public readonly int max;
+    internal readonly int sourceRow;
+
+    internal recruit_calc(TableRow r)
+    {
+        id = r.Int("id");
+        recruit_id = r.Int("recruit_id");
+        staff_level = r.Int("staff_level");
+        plat_level = r.Int("plat_level");
+        mix = r.Int("min");
+        max = r.Int("max");
+        sourceRow = r.Number;
+    }
+}

@@ -1,0 +1,23 @@
+#pragma warning disable CS8981 // row classes carry their table names
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Servers at a level of the server technology.</summary>
+public sealed class tech_server
+{
+    public readonly int level;
+    /// <summary>Cash price of one server.</summary>
+    public readonly int buy;
+    /// <summary>Work points each server needs per week.</summary>
+    public readonly int point;
+    /// <summary>Users each server carries.</summary>
+    public readonly int number;
+
+    internal tech_server(TableRow r)
+    {
+        level = r.Int("level");
+        buy = r.Int("buy");
+        point = r.Int("point");
+        number = r.Int("number");
+    }
+}

@@ -1,0 +1,29 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>Company levels (<c>level_plat</c>) and game size classes (<c>level_magnitude</c>).</summary>
+public sealed class LevelConfig
+{
+    public readonly IReadOnlyDictionary<int, level_plat> nPlat;
+    public readonly IReadOnlyDictionary<int, level_magnitude> nMagnitude;
+
+    public LevelConfig()
+    {
+        var plat = new Dictionary<int, level_plat>();
+        foreach (var r in LoadData.GetTable("level_plat", "plat"))
+        {
+            var row = new level_plat(r);
+            plat[row.plat] = row;
+        }
+        var magnitude = new Dictionary<int, level_magnitude>();
+        foreach (var r in LoadData.GetTable("level_magnitude", "id"))
+        {
+            var row = new level_magnitude(r);
+            magnitude[row.id] = row;
+        }
+        nPlat = plat;
+        nMagnitude = magnitude;
+    }
+
+    public level_plat GetPlatLevel(int level) =>
+        nPlat.TryGetValue(level, out var row) ? row : throw new KeyNotFoundException($"level_plat 没有公司等级 {level} 的行");
+}

@@ -1,0 +1,18 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>The player levels, keyed by <c>PlayerType</c> code.</summary>
+public sealed class PlayerConfig
+{
+    public readonly IReadOnlyDictionary<int, cPlayer> playerList;
+
+    public PlayerConfig()
+    {
+        var map = new Dictionary<int, cPlayer>();
+        foreach (var r in LoadData.GetTable("player", "level"))
+        {
+            var row = new cPlayer(r);
+            map[row.level] = row;
+        }
+        playerList = map;
+    }
+}

@@ -1,0 +1,20 @@
+#pragma warning disable CS8981 // row classes carry their table names
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Weekly heat gain for a catalogue size class, current size class and heat flag.</summary>
+public sealed class downloads_heat
+{
+    public readonly int initMagnitude;
+    public readonly int dicMagnitude;
+    public readonly int peak;
+    public readonly float coef;
+
+    internal downloads_heat(TableRow r)
+    {
+        initMagnitude = r.Int("initial_magnitude");
+        dicMagnitude = r.Int("current_magnitude");
+        peak = r.Int("peak");
+        coef = r.Float("coef");
+    }
+}

@@ -1,0 +1,34 @@
+#pragma warning disable CS8981 // row classes carry their table names
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Download weights for a heat flag, slot class and set of company levels.</summary>
+public sealed class downloads_item
+{
+    public readonly int peak;
+    public readonly int homepage;
+    public readonly IReadOnlyList<int> level;
+    public readonly float coef1;
+    public readonly float coef2;
+    public readonly int coef3;
+    public readonly float coef4;
+    public readonly int coef5;
+    public readonly float heatCoef;
+    public readonly int plat;
+    public readonly int nonnpc;
+
+    internal downloads_item(TableRow r)
+    {
+        peak = r.Int("peak");
+        homepage = r.Int("homepage");
+        level = r.IntList("level");
+        coef1 = r.Float("coef1");
+        coef2 = r.Float("coef2");
+        coef3 = r.Int("coef3");
+        coef4 = r.Float("coef4");
+        coef5 = r.Int("coef5");
+        heatCoef = r.Float("heatCoef");
+        plat = r.Int("plat");
+        nonnpc = r.Int("nonnpc");
+    }
+}

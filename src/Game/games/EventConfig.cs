@@ -1,0 +1,67 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>The game and platform event tables and their weighted draw.</summary>
+public sealed class EventConfig
+{
+    public readonly IReadOnlyDictionary<int, event_game> gameList;
+    public readonly int gameWeight;
+    public readonly IReadOnlyDictionary<int, event_Plat> platList;
+    public readonly int platWeight;
+
+    public EventConfig()
+    {
+        var games = new Dictionary<int, event_game>();
+        foreach (var r in LoadData.GetTable("event_game", "id"))
+        {
+            var row = new event_game(r);
+            games[row.id] = row;
+        }
+        var plats = new Dictionary<int, event_Plat>();
+        foreach (var r in LoadData.GetTable("event_plat", "id"))
+        {
+            var row = new event_Plat(r);
+            plats[row.id] = row;
+        }
+        gameList = games;
+        platList = plats;
+        gameWeight = games.Values.Sum(e => e.chance);
+        platWeight = plats.Values.Sum(e => e.chance);
+    }
+
+    public event_Plat GetPlatEvent(int id) =>
+        platList.TryGetValue(id, out var row) ? row : throw new KeyNotFoundException($"event_plat 没有 id={id} 的行");
+
+    /// <summary>
+    /// The weighted draw of a game event. <paramref name="cdTimeOf"/> gives the last cool-down week of an
+    /// event id, or null; an ended cool-down is handed to <paramref name="endCooldown"/> and the event
+    /// counts as available again.
+    /// </summary>
+    public event_game? GetGameEvent(int week, Func<int, int?> cdTimeOf, Action<int> endCooldown) =>
+        Draw(gameList.Values, gameWeight, e => e.id, e => e.chance, week, cdTimeOf, endCooldown);
+
+    /// <summary>The weighted draw of a platform event, with the cool-downs as for game events.</summary>
+    public event_Plat? GetPlatEvent(int week, Func<int, int?> cdTimeOf, Action<int> endCooldown) =>
+        Draw(platList.Values, platWeight, e => e.id, e => e.chance, week, cdTimeOf, endCooldown);
+
+    // r is drawn over the full weight while rows in cool-down add nothing, so their share draws no event.
+    static T? Draw<T>(IEnumerable<T> rows, int totalWeight, Func<T, int> idOf, Func<T, int> chanceOf,
+        int week, Func<int, int?> cdTimeOf, Action<int> endCooldown) where T : class
+    {
+        int r = Engine.App.Random.Draw(0, totalWeight);
+        int sum = 0;
+        foreach (var row in rows)
+        {
+            int id = idOf(row);
+            if (cdTimeOf(id) is { } cdTime)
+            {
+                if (cdTime >= week)
+                    continue;
+                endCooldown(id);
+            }
+            sum += chanceOf(row);
+            if (r < sum)
+                return row;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,155 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Every catalogue game on the platform, with its buffs, and the per-round history.</summary>
+public class GameData
+{
+    const int DownloadBuff = 1;
+    const int HeatBuff = 5;
+
+    public Dictionary<int, GameDetails> gameDetails = new();
+    public List<GameDetails> gameDetailsList = new();
+    public Dictionary<int, GameHistory> gameHistory = new();
+
+    public GameData()
+    {
+        RecordText.Load(SvaeKeyControy.GetGameKey(), ReadGames, () =>
+        {
+            gameDetails = new Dictionary<int, GameDetails>();
+            gameDetailsList = new List<GameDetails>();
+        });
+        RecordText.Load(SvaeKeyControy.GetHistoryKey(), ReadHistory, () => gameHistory = new Dictionary<int, GameHistory>());
+    }
+
+    static int CurrentWeek => DataManager.nInstace?.nPlayer?.afterTime ?? 0;
+
+    public void UnlockingGame(int gameID)
+    {
+        if (gameDetails.ContainsKey(gameID))
+        {
+            Log.Error("已经解锁了该游戏，不能重复解锁!");
+            return;
+        }
+        if (!GameConfig.gameType.gameItems.TryGetValue(gameID, out var item))
+        {
+            Log.Error($"game_item: no row for game id {gameID}; the game is not unlocked");
+            return;
+        }
+        if (!GameConfig.gameType.gameObtain.TryGetValue(item.magnitude, out var obtain))
+        {
+            Log.Error($"game_obtain: no row for magnitude {item.magnitude} (game id {gameID}); the game is not unlocked");
+            return;
+        }
+        var game = new GameDetails
+        {
+            id = gameID,
+            quality = item.quality,
+            score = item.quality,
+            attraction = item.attraction,
+            dicMagnitude = item.magnitude,
+            heatTime = CurrentWeek + obtain.peak,
+            exp = obtain.heat,
+        };
+        gameDetails[gameID] = game;
+        gameDetailsList.Add(game);
+        SaveGameDetails();
+    }
+
+    /// <summary>Adds a timed buff, or extends the game's buff of the same type by value and weeks.</summary>
+    public void SetGameBuff(int gameID, int nType, float nValue, int nTime)
+    {
+        var buffs = gameDetails[gameID].buff;
+        if (buffs.TryGetValue(nType, out var buff))
+        {
+            buff.nValue += nValue;
+            buff.endTime += nTime;
+        }
+        else
+        {
+            int week = CurrentWeek;
+            buffs[nType] = new BuffData { nType = nType, nValue = nValue, starTime = week, endTime = week + nTime };
+        }
+        SaveGameDetails();
+    }
+
+    /// <summary>The active downloads buff in whole percent; expired buffs of every type are dropped.</summary>
+    public int GemeDwonBuff(int gameID)
+    {
+        var buffs = gameDetails[gameID].buff;
+        int week = CurrentWeek;
+        int result = 0;
+        var expired = new List<int>();
+        foreach (var (type, buff) in buffs)
+        {
+            if (buff.endTime < week)
+                expired.Add(type);
+            else if (buff.nType == DownloadBuff)
+                result = (int)buff.nValue;
+        }
+        foreach (var type in expired)
+            buffs.Remove(type);
+        return result;
+    }
+
+    public int GemeHeatBuff(int gameID) =>
+        gameDetails[gameID].buff.TryGetValue(HeatBuff, out var buff) && buff.endTime >= CurrentWeek ? (int)buff.nValue : 0;
+
+    public void UpdateData(Dictionary<int, GameDetails> dicGameData)
+    {
+        gameDetails = dicGameData;
+        SaveGameDetails();
+    }
+
+    public void SetCollection(int gameID, int nValue)
+    {
+        gameDetails[gameID].isCollection = nValue;
+        SaveGameDetails();
+    }
+
+    public void SetAgent(int gameID)
+    {
+        gameDetails[gameID].isOnly = 1;
+        SaveGameDetails();
+    }
+
+    public void SetOnlyCD(int gameID)
+    {
+        gameDetails[gameID].onlyTime = CurrentWeek + (int)GameConfig.nOtherConfig.GetOther("agent_cd")!.number[0];
+        SaveGameDetails();
+    }
+
+    public void SetExtension(int gameID, int nValue)
+    {
+        gameDetails[gameID].isExtension = nValue;
+        SaveGameDetails();
+    }
+
+    public void SaveGameDetails() => RecordText.Write(SvaeKeyControy.GetGameKey(), GameRecord.WriteGames(gameDetails.Values));
+
+    public void SaveGameHistory() => RecordText.Write(SvaeKeyControy.GetHistoryKey(), GameRecord.WriteHistory(gameHistory.Values));
+
+    void ReadGames(object? value)
+    {
+        var map = new Dictionary<int, GameDetails>();
+        var list = new List<GameDetails>();
+        foreach (var game in GameRecord.ReadGames(value))
+        {
+            if (map.TryGetValue(game.id, out var earlier))
+                list[list.IndexOf(earlier)] = game;
+            else
+                list.Add(game);
+            map[game.id] = game;
+        }
+        gameDetails = map;
+        gameDetailsList = list;
+    }
+
+    void ReadHistory(object? value)
+    {
+        var map = new Dictionary<int, GameHistory>();
+        foreach (var h in GameRecord.ReadHistory(value))
+            map[h.round] = h;
+        gameHistory = map;
+    }
+}

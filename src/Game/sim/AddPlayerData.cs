@@ -1,0 +1,42 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>Running bonus totals by <c>AddLayer</c> code, earned by technology levels.</summary>
+public class AddPlayerData
+{
+    const string TypeName = "Type";
+    const string NumberName = "Number";
+
+    public Dictionary<int, float> addPlayer = new();
+
+    public AddPlayerData()
+    {
+        RecordText.Load(SvaeKeyControy.GetAddPlayer(), Read, () => addPlayer = new Dictionary<int, float>());
+    }
+
+    public float GetAddPlayer(int code) => addPlayer.TryGetValue(code, out var value) ? value : 0;
+
+    public void SetData(int code, float value)
+    {
+        addPlayer[code] = GetAddPlayer(code) + value;
+        Save();
+    }
+
+    public void Save()
+    {
+        var list = new List<object?>();
+        foreach (var (code, number) in addPlayer)
+            list.Add(new Dictionary<string, object?> { [TypeName] = code, [NumberName] = number });
+        RecordText.Write(SvaeKeyControy.GetAddPlayer(), list);
+    }
+
+    void Read(object? value)
+    {
+        var loaded = new Dictionary<int, float>();
+        foreach (var item in RecordText.Array(value, "bonus list"))
+        {
+            var entry = RecordText.Object(item, "bonus entry");
+            loaded[RecordText.Int(entry, TypeName)] = RecordText.Float(entry, NumberName);
+        }
+        addPlayer = loaded;
+    }
+}

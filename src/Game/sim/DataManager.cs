@@ -1,0 +1,25 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>
+/// Holds the live records of the game scene. Still to come with their records: nCompanyData,
+/// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
+/// </summary>
+public class DataManager
+{
+    public static DataManager? nInstace;
+
+    public PlayerData nPlayer = null!;
+    public TechnologyData nTechnology = null!;
+    public GameData nGameData = null!;
+    public AddPlayerData nAddPlayerData = null!;
+
+    /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
+    public void Init()
+    {
+        nInstace = this;
+        nPlayer = new PlayerData();
+        nTechnology = new TechnologyData();
+        nGameData = new GameData();
+        nAddPlayerData = new AddPlayerData();
+    }
+}

@@ -1,0 +1,284 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall counters.</summary>
+public class PlayerData
+{
+    internal const int StaffLevels = 6;
+    const int LoanWeeks = 36;
+
+    public string playerName = "";
+    public int platLevel;
+    public long cash;
+    public int prestige;
+    public int BadEvents1;
+    public int BadEvents2;
+    public int BadEvents3;
+    public Dictionary<int, int> allPlayer = new();
+    public int allGame;
+    public int maxProfit;
+    public int upProfit;
+    public int dicProfit;
+    public int up_mProfit;
+    public int dic_mProfit;
+    public int maxDown;
+    public int offlineGame;
+    public int allDeveloper;
+    public List<int> artStaff = new();
+    public List<int> affairsStaff = new();
+    public int afterTime;
+    public float doubleTime;
+    public int repaymentTime;
+    public int repaymentPrice;
+    public int artExp;
+    public int serverNumber;
+    public int findGameTime;
+    public int nScore;
+
+    public PlayerData()
+    {
+        SetDefaults();
+        PlayerRecord.Load(this);
+    }
+
+    internal void SetDefaults()
+    {
+        playerName = "";
+        platLevel = 1;
+        cash = 0;
+        prestige = 0;
+        BadEvents1 = 1;
+        BadEvents2 = 1;
+        BadEvents3 = 1;
+        allPlayer = new Dictionary<int, int>();
+        allGame = 0;
+        maxProfit = 0;
+        upProfit = 0;
+        dicProfit = 0;
+        up_mProfit = 0;
+        dic_mProfit = 0;
+        maxDown = 0;
+        offlineGame = 0;
+        allDeveloper = 0;
+        artStaff = new List<int>();
+        affairsStaff = new List<int>();
+        afterTime = 0;
+        doubleTime = 0;
+        repaymentTime = 0;
+        repaymentPrice = 0;
+        artExp = 0;
+        serverNumber = 0;
+        findGameTime = 0;
+        nScore = 0;
+    }
+
+    public void Save()
+    {
+        PlayerRecord.Save(this);
+        CompanyPanel.nInstace?.SetStaffTxt();
+    }
+
+    public void AddMoney(int number, bool isOver)
+    {
+        if (isOver)
+            dicProfit = 0;
+        else if (number < 0)
+            dicProfit += -number;
+        cash += number;
+        Save();
+        TopPanel.nInstace?.InitMoney();
+    }
+
+    public void SetPlayerData(Dictionary<int, int> counts)
+    {
+        allPlayer = counts;
+        Save();
+    }
+
+    public void SavePlayerName(string name)
+    {
+        playerName = name;
+        TopPanel.nInstace?.InitTopUI();
+        Save();
+    }
+
+    public void SetServer(int n)
+    {
+        serverNumber += n;
+        Save();
+    }
+
+    public void SetScore(int n)
+    {
+        nScore += n;
+        Save();
+    }
+
+    public void SetTime()
+    {
+        afterTime += 1;
+        Save();
+    }
+
+    public void SetAllGame(int n) => allGame += n;
+
+    public void SetFindGameTime() => findGameTime = afterTime;
+
+    public void AddArtExp(int n) => artExp += n;
+
+    public void SaveDicProfit(int n) => dicProfit += n;
+
+    public void SetUpProfit(int weekExpenses)
+    {
+        dic_mProfit += weekExpenses;
+        // Without a top bar its week of the month is what it would show.
+        var weekOfMonth = TopPanel.nInstace?.zTime ?? GetTime(afterTime).week;
+        if (weekOfMonth == 4)
+        {
+            up_mProfit = dic_mProfit;
+            dic_mProfit = 0;
+        }
+        upProfit = weekExpenses;
+    }
+
+    public void SetMaxProfit(int n) => maxProfit = Math.Max(maxProfit, n);
+
+    public void SetMaxDown(int n) => maxDown = Math.Max(maxDown, n);
+
+    public void SetPlatLevel(int n)
+    {
+        if (n <= platLevel)
+            return;
+        platLevel = n;
+        TopPanel.nInstace?.InitTopUI();
+    }
+
+    public void SetBadEvent(int code, int value)
+    {
+        switch (code)
+        {
+            case 1: BadEvents1 = value; break;
+            case 2: BadEvents2 = value; break;
+            case 3: BadEvents3 = value; break;
+        }
+    }
+
+    public int GetBadEvent(int code) => code switch
+    {
+        1 => BadEvents1,
+        2 => BadEvents2,
+        3 => BadEvents3,
+        _ => 0,
+    };
+
+    public void AddArt(IReadOnlyList<int> levels, IReadOnlyList<int> numbers, int kind)
+    {
+        var list = StaffList(kind);
+        if (list is null)
+            return;
+        if (list.Count == 0)
+            list.AddRange(Enumerable.Repeat(0, StaffLevels));
+        for (int k = 0; k < levels.Count; k++)
+            list[levels[k] - 1] += numbers[k];
+        Save();
+    }
+
+    public void RemoveArt(int level, int number, int kind)
+    {
+        var list = StaffList(kind);
+        if (list is null)
+            return;
+        list[level - 1] -= number;
+        Save();
+    }
+
+    public int GetArtStaff(int level) => CountAt(artStaff, level);
+
+    public int GetAffairsStaff(int level) => CountAt(affairsStaff, level);
+
+    public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
+
+    public int GetAllPlayer() => allPlayer.Values.Sum();
+
+    /// <summary>Technical points for kind 1, business points for any other kind.</summary>
+    public int GetPoint(int kind)
+    {
+        var list = kind == 1 ? artStaff : affairsStaff;
+        int points = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] > 0)
+                points += list[i] * GameConfig.nStaffConfig.GetStaffItem(kind, i + 1).point1;
+        }
+        return points;
+    }
+
+    /// <summary>Business work points the platform's games need, rounded up.</summary>
+    public int GetWorkPoint()
+    {
+        float need = GameConfig.nOtherConfig.GetOther("staff_businessneed")!.number[0];
+        int unlocked = DataManager.nInstace?.nGameData?.gameDetails.Count ?? 0;
+        return (int)MathF.Ceiling(need * allGame + need * unlocked);
+    }
+
+    public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
+
+    /// <summary>
+    /// Cash plus weighted staff, agency games, technology levels, daily active players and games.
+    /// The daily active players of the last report block count 0 until the report record exists.
+    /// </summary>
+    public long GetValuation()
+    {
+        var w = new int[7];
+        for (int i = 1; i <= 6; i++)
+            w[i] = (int)GameConfig.nOtherConfig.GetOther("value_" + i)!.number[0];
+        var data = DataManager.nInstace;
+        int staff = GetAllStarffNumber();
+        int agency = 0;
+        int unlocked = 0;
+        if (data?.nGameData is { } games)
+        {
+            unlocked = games.gameDetails.Count;
+            agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
+        }
+        int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
+        int dayHead = 0;
+        unchecked
+        {
+            return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];
+        }
+    }
+
+    public void StarRepayment(level_plat row)
+    {
+        repaymentPrice = row.repayment;
+        repaymentTime = afterTime + LoanWeeks;
+        AddMoney(row.loan, false);
+        PanelAnima.nInstace?.ShowText1("贷款成功!");
+    }
+
+    public void SetDoubleTime(float delta)
+    {
+        doubleTime = Math.Max(doubleTime + delta, 0);
+        if (delta > 0)
+        {
+            TimeControy.nInstace?.SetDuration();
+            return;
+        }
+        if (doubleTime == 0)
+        {
+            TimeControy.nInstace?.SetDuration();
+            Save();
+        }
+    }
+
+    List<int>? StaffList(int kind) => kind switch
+    {
+        1 => artStaff,
+        2 => affairsStaff,
+        _ => null,
+    };
+
+    static int CountAt(List<int> list, int level) => level >= 1 && level <= list.Count ? list[level - 1] : 0;
+}

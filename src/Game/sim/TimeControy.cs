@@ -1,0 +1,78 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>
+/// Turns real seconds into game weeks. Each running frame adds at most <see cref="frame"/> seconds,
+/// counts down double speed, runs the weekly round when the week is full and drives the comment timer.
+/// </summary>
+public class TimeControy
+{
+    public static TimeControy? nInstace;
+
+    /// <summary>Round-end listeners, called in registration order.</summary>
+    public static List<Action> timeBack = new();
+
+    public float frame = 0.1f;
+    public float duration = 7;
+    public float cmTime;
+    public float upCMTime;
+    public float nOffset = 1;
+    public float afterTime;
+    public bool isPause = true;
+
+    /// <summary>Scene start: publishes the clock, sets the week length and the comment interval.</summary>
+    public void Init()
+    {
+        nInstace = this;
+        SetDuration();
+        upCMTime = GameConfig.nOtherConfig.GetOther("comment_roll")!.number[0];
+    }
+
+    public void SetDuration()
+    {
+        duration = GameConfig.nOtherConfig.GetOther("DAY")!.number[0];
+        if (DataManager.nInstace?.nPlayer?.doubleTime > 0)
+            duration *= 0.5f;
+        TopPanel.nInstace?.UpTimeSpeed();
+    }
+
+    public static void AddTimeEvent(Action listener) => timeBack.Add(listener);
+
+    public void SetPause(bool flag) => isPause = flag;
+
+    /// <summary>Fraction of the current week already elapsed.</summary>
+    public float GetJD() => afterTime / duration;
+
+    public void Step(float frameSeconds)
+    {
+        if (isPause)
+            return;
+        float step = Math.Min(frameSeconds, frame);
+        afterTime += step;
+        DataManager.nInstace?.nPlayer?.SetDoubleTime(-step);
+        if (afterTime > duration)
+        {
+            afterTime -= duration * nOffset;
+            round();
+        }
+        cmTime += step;
+        if (cmTime > upCMTime)
+        {
+            cmTime = 0;
+            WeeklyPanel.nInstace?.UpdateShowComment();
+        }
+    }
+
+    /// <summary>The weekly round; for now only its closing step: the week advances and the listeners run.</summary>
+    public void round()
+    {
+        DataManager.nInstace?.nPlayer?.SetTime();
+        foreach (var listener in timeBack.ToArray())
+            listener();
+    }
+
+    internal static void ResetForTests()
+    {
+        nInstace = null;
+        timeBack.Clear();
+    }
+}
