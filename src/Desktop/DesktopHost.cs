@@ -47,7 +47,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _windowedWidth = options.Width;
         _windowedHeight = options.Height;
         IsMouseVisible = true;
-        IsFixedTimeStep = false;
+        // Unattended runs step at a steady 60 frames a second, so frame numbers in a script mean fixed times.
+        IsFixedTimeStep = options.Frames != null;
         Window.AllowUserResizing = true;
         Window.Title = "游戏平台大亨";
     }
@@ -133,8 +134,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var scene = SceneManager.Current;
-        if (IsActive && scene != null)
+        if (IsActive && scene != null && _options.Script == null)
             RouteInput(scene, dt);
+        if (scene != null)
+            _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         SceneManager.Update(dt);
         base.Update(gameTime);
     }

@@ -13,6 +13,7 @@ public sealed class HostOptions
     public int Height { get; private set; } = 720;
     public bool FullScreen { get; private set; }
     public bool ShowHelp { get; private set; }
+    public InputScript? Script { get; private set; }
     /// <summary>A headless command run instead of the window (e.g. simulate), with its own arguments.</summary>
     public string? Command { get; private set; }
     public List<string> CommandArgs { get; } = [];
@@ -27,6 +28,7 @@ public sealed class HostOptions
           --screenshot FILE  退出前把最后一帧保存为 PNG
           --size WxH         窗口大小 (默认 1280x720)
           --fullscreen       以全屏启动 (F11 或 Alt+Enter 切换)
+          --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
           --help             显示本帮助
         """;
 
@@ -70,6 +72,7 @@ public sealed class HostOptions
                     break;
                 }
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--script": o.Script = InputScript.Parse(Next()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
                     if (o.Command == null && !a.StartsWith('-') && i == 0)

@@ -1,14 +1,16 @@
 using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
 
 namespace PlatformTycoon.Desktop;
 
 /// <summary>The scenes the host can open by name.</summary>
 public static class SceneRegistry
 {
-    public const string DefaultScene = "gallery";
+    public const string DefaultScene = GameScene.Name;
 
     public static void RegisterAll()
     {
         SceneManager.Register("gallery", GalleryScene.Build);
+        GameScene.Register();
     }
 }

@@ -7,9 +7,18 @@ namespace PlatformTycoon.Game;
 /// The configuration registry: every configuration table, loaded once when the game scene starts and
 /// read-only afterwards, plus the shared enumerations and the money formatter.
 /// </summary>
-public class GameConfig
+public class GameConfig : Component
 {
     public static GameConfig? nInstace;
+
+    /// <summary>The scene's registry component; the tables themselves were loaded when the scene was built.</summary>
+    protected override void Awake() => nInstace = this;
+
+    protected override void OnDestroy()
+    {
+        if (nInstace == this)
+            nInstace = null;
+    }
 
     public static RecruitConfig nRecruit { get; private set; } = null!;
     public static SkillConfig nSkill { get; private set; } = null!;

@@ -1,12 +1,22 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>
 /// Holds the live records of the game scene. Still to come with their records: nCompanyData,
 /// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
 /// </summary>
-public class DataManager
+public class DataManager : Component
 {
     public static DataManager? nInstace;
+
+    protected override void Awake() => Init();
+
+    protected override void OnDestroy()
+    {
+        if (nInstace == this)
+            nInstace = null;
+    }
 
     public PlayerData nPlayer = null!;
     public TechnologyData nTechnology = null!;

@@ -1,12 +1,26 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>
 /// Turns real seconds into game weeks. Each running frame adds at most <see cref="frame"/> seconds,
 /// counts down double speed, runs the weekly round when the week is full and drives the comment timer.
 /// </summary>
-public class TimeControy
+public class TimeControy : Component
 {
     public static TimeControy? nInstace;
+
+    protected override void Awake() => nInstace = this;
+
+    protected override void Start() => Init();
+
+    protected override void Update(float dt) => Step(dt);
+
+    protected override void OnDestroy()
+    {
+        if (nInstace == this)
+            nInstace = null;
+    }
 
     /// <summary>Round-end listeners, called in registration order.</summary>
     public static List<Action> timeBack = new();

@@ -2,8 +2,6 @@ using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using Xunit;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace PlatformTycoon.Tests.Save;
 
 /// <summary>

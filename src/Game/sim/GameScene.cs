@@ -1,0 +1,58 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Assembles the game scene from the panel layouts; a data error gives the error screen instead.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        try
+        {
+            GameConfig.LoadAll();
+        }
+        catch (DataTableException e)
+        {
+            ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
+            return;
+        }
+        var root = scene.Root;
+        UiKit.Fill(root, "Background", UiKit.Background);
+
+        // Systems come first so the registries exist before any panel wakes.
+        var systems = root.AddChild("Systems");
+        systems.AddComponent<GameConfig>();
+        systems.AddComponent<DataManager>();
+        systems.AddComponent<TimeControy>();
+
+        var area = TopBarLayout.ContentArea;
+        var panels = root.AddChild("Panels").Stretch();
+        PlaceholderPanels.Frame(panels, "mainPanel", "主页", area);
+        PlaceholderPanels.Frame(panels, "platFormEditor", "平台编辑", area);
+        PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
+        TechnologyPanelLayout.Build(panels, area);
+        StaffPanelLayout.Build(panels, area);
+        PlaceholderPanels.Frame(panels, "gamePanel", "游戏", area);
+        PlaceholderPanels.Frame(panels, "financingPanel", "融资", area);
+        PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
+        PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);
+        StarPanelLayout.Build(panels);
+        PlaceholderPanels.Overlay(panels, "nADTipPanel", "广告收益", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            PanelControy.nInstace!.ShowADTipPanel(false);
+            TopPanel.nInstace?.PauseTime(null);
+        }));
+        PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
+            PanelControy.nInstace!.ShowBankruptcyPanel(false)));
+        PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
+            PanelControy.nInstace!.ShowSettingPanel(false)));
+        panels.AddComponent<PanelControy>();
+
+        TopBarLayout.Build(root);
+        DialogLayout.Build(root);
+    }
+}

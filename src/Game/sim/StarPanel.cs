@@ -1,0 +1,96 @@
+using System.Numerics;
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The start panel of an empty slot: a short story, then the company name, then the company is founded.</summary>
+public sealed class StarPanel : Component
+{
+    public Node inputPanel = null!;
+    public Node showAnima = null!;
+    public InputField nInput = null!;
+    public float showTime = 0.1f;
+    public int showIndex;
+
+    public static readonly string[] OpeningWords =
+    [
+        "全民生活水平提高，",
+        "游戏娱乐成为人民主要的解压方式，",
+        "对游戏拥有热气的你，",
+        "想打破大厂的烂游垄断限制，",
+        "励志想做一个发现好游戏的公平社区平台，",
+        "怀揣着这份梦想，你砸股卖铁，",
+        "筹集了部分资金，开始了自己的创业之旅",
+    ];
+
+    const string FirstNarration = "游戏平台的第一步，就是要把我们推荐给玩家合适的游戏。我们平台现有的游戏不多，前去平台编辑推荐游戏吧";
+
+    readonly List<float> _restingY = [];
+
+    protected override void Awake()
+    {
+        inputPanel = Node.Find("inputPanel")!;
+        showAnima = Node.Find("showAnima")!;
+        nInput = inputPanel.Find("nInput")!.GetComponent<InputField>()!;
+        inputPanel.OnClick("QDBtn", QDClick);
+        foreach (var line in showAnima.Children)
+            _restingY.Add(line.Position.Y);
+    }
+
+    public void StartAnima()
+    {
+        showIndex = 0;
+        inputPanel.SetActive(false);
+        foreach (var line in showAnima.Children)
+            line.SetActive(false);
+        CancelInvoke(nameof(ShowNextLine));
+        Invoke(nameof(ShowNextLine), showTime);
+    }
+
+    public void ShowNextLine()
+    {
+        if (showIndex >= OpeningWords.Length || showIndex >= showAnima.ChildCount)
+        {
+            inputPanel.SetActive(true);
+            return;
+        }
+        var line = showAnima.GetChild(showIndex);
+        line.SetActive(true);
+        float rest = _restingY[showIndex];
+        line.Position = new Vector2(line.Position.X, rest + 100);
+        line.TweenLocalY(rest, 2);
+        line.GetComponent<Label>()!.Text = OpeningWords[showIndex];
+        showIndex++;
+        Invoke(nameof(ShowNextLine), showTime);
+    }
+
+    public void QDClick()
+    {
+        var name = nInput.Text;
+        if (string.IsNullOrEmpty(name))
+        {
+            TipsPanel.nInstace?.ShowOnePanel("错误提示", "名字不能为空,请正确填写名字!");
+            return;
+        }
+        var data = DataManager.nInstace!;
+        var player = data.nPlayer;
+        var other = GameConfig.nOtherConfig;
+        int First(string key) => (int)other.GetOther(key)!.number[0];
+
+        player.SavePlayerName(name);
+        player.AddMoney(First("initial_gold"), false);
+        foreach (var id in other.GetOther("initial_game")!.number)
+            data.nGameData.UnlockingGame((int)id);
+        var counts = new Dictionary<int, int> { [0] = 0, [1] = First("initial_player"), [2] = 0, [3] = 0, [4] = 0, [5] = 0 };
+        player.SetPlayerData(counts);
+        int level = First("initial_stafflevel");
+        player.AddArt([level], [First("initial_staff_tech")], 1);
+        player.AddArt([level], [First("initial_staff_business")], 2);
+        player.SetServer(First("initial_server"));
+        player.SetScore(First("initial_score"));
+        PanelControy.nInstace!.ShowMainPanel(true);
+        TopPanel.nInstace?.PauseTime(null);
+        if (player.afterTime == 0)
+            PanelAnima.nInstace?.TypingAnima(FirstNarration, () => { });
+    }
+}

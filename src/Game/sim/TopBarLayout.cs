@@ -1,0 +1,50 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Layout of the top bar and the tab column beside the panels.</summary>
+public static class TopBarLayout
+{
+    public const float BarHeight = 84;
+    public const float TabWidth = 150;
+
+    /// <summary>Where the full-screen panels go: right of the tabs, under the bar.</summary>
+    public static readonly RectF ContentArea = new(TabWidth + 28, BarHeight + 12, 1280 - TabWidth - 28 - 16, 720 - BarHeight - 12 - 16);
+
+    static readonly (string Name, string Caption)[] Tabs =
+    [
+        ("mainBtn", "主页"), ("bjBtn", "平台编辑"), ("zpBtn", "招聘"), ("jsBtn", "技术"),
+        ("ygBtn", "员工"), ("gameBtn", "游戏"), ("rzBtn", "融资"), ("bgBtn", "并购"),
+    ];
+
+    public static void Build(Node root)
+    {
+        var top = UiKit.Fill(root, "TopBar");
+        UiKit.Box(top, "Bar", 0, 0, 1280, BarHeight, UiKit.Surface);
+        UiKit.Box(top, "BarLine", 0, BarHeight - 2, 1280, 2, UiKit.Line);
+
+        UiKit.Text(top, "nameTxt", "", 24, 8, 380, 40, 28, UiKit.TextMain);
+        UiKit.Text(top, "levelTxt", "", 24, 48, 220, 28, 18, UiKit.TextDim);
+        UiKit.Text(top, "prestigeTxt", "", 250, 48, 160, 28, 18, UiKit.TextDim);
+        UiKit.Text(top, "coinTxt", "", 430, 20, 320, 44, 26, UiKit.Gold);
+
+        UiKit.Text(top, "timeT", "", 770, 8, 260, 36, 24, UiKit.TextMain);
+        UiKit.Box(top, "jdTrack", 770, 50, 240, 14, UiKit.SurfaceRaised, 7);
+        var jd = UiKit.Box(top, "jdImg", 770, 50, 240, 14, UiKit.Accent, 7);
+        jd.GetComponent<Image>()!.FillAmount = 0;
+        UiKit.Text(jd, "Text", "*1", 248, -10, 60, 34, 20, UiKit.TextMain);
+
+        UiKit.Text(top, "cdLabel", "加速", 1040, 8, 100, 36, 18, UiKit.TextDim);
+        UiKit.Box(top, "cdTrack", 1040, 50, 100, 14, UiKit.SurfaceRaised, 7);
+        var cd = UiKit.Box(top, "timeCD", 1040, 50, 100, 14, UiKit.Gold, 7);
+        cd.GetComponent<Image>()!.FillAmount = 0;
+
+        UiKit.Button(top, "settingBtn", "设置", 1164, 18, 96, 48, UiKit.Neutral);
+
+        UiKit.Box(top, "TabColumn", 0, BarHeight, TabWidth + 12, 720 - BarHeight, UiKit.Surface);
+        for (int i = 0; i < Tabs.Length; i++)
+            UiKit.Button(top, Tabs[i].Name, Tabs[i].Caption, 12, BarHeight + 16 + i * 72, TabWidth - 12, 60, UiKit.AccentSoft, 22);
+
+        top.AddComponent<TopPanel>();
+    }
+}

@@ -1,0 +1,147 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The bar above every panel: company, money, level, date and week progress, the tabs, and the pause list.</summary>
+public sealed class TopPanel : Component
+{
+    public static TopPanel? nInstace;
+
+    public const string PauseText = "时间暂停中";
+
+    public Label coinTxt = null!;
+    public Label nameTxt = null!;
+    public Label prestigeTxt = null!;
+    public Label levelTxt = null!;
+    public Image jdImg = null!;
+    public Label timeT = null!;
+    public int yTime, mTime, zTime;
+    public Image timeCD = null!;
+    public float cdTime;
+    public bool pause;
+    public readonly List<Node> pushObj = [];
+
+    static readonly string[] TabNames = ["mainBtn", "bjBtn", "zpBtn", "jsBtn", "ygBtn", "gameBtn", "rzBtn", "bgBtn"];
+
+    protected override void Awake()
+    {
+        nInstace = this;
+        coinTxt = LabelAt("coinTxt");
+        nameTxt = LabelAt("nameTxt");
+        prestigeTxt = LabelAt("prestigeTxt");
+        levelTxt = LabelAt("levelTxt");
+        timeT = LabelAt("timeT");
+        jdImg = Node.Find("jdImg")!.GetComponent<Image>()!;
+        timeCD = Node.Find("timeCD")!.GetComponent<Image>()!;
+        Bind("mainBtn", syBtn);
+        Bind("bjBtn", bjBtn);
+        Bind("zpBtn", zpBtn);
+        Bind("jsBtn", jsBtn);
+        Bind("ygBtn", ygBtn);
+        Bind("gameBtn", gameBtn);
+        Bind("rzBtn", rzBtn);
+        Bind("bgBtn", bgBtn);
+        Bind("settingBtn", ShowSettingBtn);
+    }
+
+    protected override void Start()
+    {
+        cdTime = (int)GameConfig.nOtherConfig.GetOther("AD_speed")!.number[0];
+        InitTopUI();
+        SelectTab("mainBtn");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (nInstace == this)
+            nInstace = null;
+    }
+
+    Label LabelAt(string path) =>
+        Node.Find(path)?.GetComponent<Label>() ?? throw new InvalidOperationException($"top bar has no label {path}");
+
+    void Bind(string path, Action action) => Node.Find(path)?.GetComponent<Button>()?.OnClick.AddListener(action);
+
+    static PlayerData Player => DataManager.nInstace!.nPlayer;
+
+    public void InitTopUI()
+    {
+        nameTxt.Text = Player.playerName + "游戏平台";
+        InitMoney();
+        prestigeTxt.Text = "声望:" + Player.prestige;
+        levelTxt.Text = "公司等级:" + GameConfig.nLevelConfig.GetPlatLevel(Player.platLevel).desc;
+    }
+
+    public void InitMoney() => coinTxt.Text = "现金流:" + GameConfig.ValueAddUnit(Player.cash);
+
+    public void UpTimeSpeed()
+    {
+        var speed = jdImg.Node.Find("Text")?.GetComponent<Label>();
+        if (Player.doubleTime > 0)
+        {
+            if (speed != null) speed.Text = "*2";
+        }
+        else
+        {
+            if (speed != null) speed.Text = "*1";
+            timeCD.FillAmount = 0;
+        }
+    }
+
+    protected override void Update(float dt)
+    {
+        if (pause || DataManager.nInstace == null || TimeControy.nInstace == null)
+            return;
+        jdImg.FillAmount = TimeControy.nInstace.GetJD();
+        if (Player.doubleTime > 0 && cdTime > 0)
+            timeCD.FillAmount = Player.doubleTime / cdTime;
+        (yTime, mTime, zTime) = Player.GetTime(Player.afterTime);
+        // The pause rule may have written its text; the date replaces it every frame.
+        timeT.Text = yTime + "年" + mTime + "月" + zTime + "周";
+    }
+
+    /// <summary>With a panel: register it and stop the clock. With null: run the clock unless a registered panel is open.</summary>
+    public void PauseTime(Node? panel)
+    {
+        if (panel != null)
+        {
+            if (!pushObj.Contains(panel))
+                pushObj.Add(panel);
+            timeT.Text = PauseText;
+            TimeControy.nInstace?.SetPause(true);
+            return;
+        }
+        foreach (var p in pushObj)
+        {
+            if (p.Active)
+            {
+                timeT.Text = PauseText;
+                TimeControy.nInstace?.SetPause(true);
+                return;
+            }
+        }
+        TimeControy.nInstace?.SetPause(false);
+    }
+
+    void SelectTab(string own)
+    {
+        foreach (var name in TabNames)
+        {
+            var button = Node.Find(name)?.GetComponent<Button>();
+            if (button != null)
+                button.Interactable = name != own;
+        }
+    }
+
+    static PanelControy Switcher => PanelControy.nInstace!;
+
+    public void syBtn() { Switcher.ShowMainPanel(true); SelectTab("mainBtn"); }
+    public void bjBtn() { Switcher.ShowPlatFormEditor(true); SelectTab("bjBtn"); }
+    public void zpBtn() { Switcher.ShowRecruitPanel(true); SelectTab("zpBtn"); }
+    public void jsBtn() { Switcher.ShowTechnology(true); SelectTab("jsBtn"); }
+    public void ygBtn() { Switcher.ShowStaff(true); SelectTab("ygBtn"); }
+    public void gameBtn() { Switcher.ShowGamePanel(true); SelectTab("gameBtn"); }
+    public void rzBtn() { Switcher.ShowFinancing(true); SelectTab("rzBtn"); }
+    public void bgBtn() { Switcher.ShowMerger(true); SelectTab("bgBtn"); }
+    public void ShowSettingBtn() => Switcher.ShowSettingPanel(true);
+}

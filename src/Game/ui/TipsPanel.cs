@@ -1,0 +1,84 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The one-button notice and the two-button confirmation with its waiting queue.</summary>
+public sealed class TipsPanel : Component
+{
+    public static TipsPanel? nInstace;
+
+    public Node onePanel = null!;
+    public Node twoPanel = null!;
+    public readonly List<TipClass> nTips = [];
+    bool _twoWasActive;
+
+    protected override void Awake()
+    {
+        nInstace = this;
+        onePanel = Node.Find("onePanel")!;
+        twoPanel = Node.Find("twoPanel")!;
+        onePanel.Find("Box/CloseBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseOnePanel);
+        twoPanel.Find("Box/YesBtn")?.GetComponent<Button>()?.OnClick.AddListener(OnYes);
+        twoPanel.Find("Box/NoBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseTwoPanel);
+        onePanel.SetActive(false);
+        twoPanel.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (nInstace == this)
+            nInstace = null;
+    }
+
+    protected override void Update(float dt)
+    {
+        // Waiting requests appear one after another once the dialog has fully closed.
+        bool active = twoPanel.Active;
+        if (_twoWasActive && !active)
+            CallShowTips();
+        _twoWasActive = twoPanel.Active;
+    }
+
+    public void ShowOnePanel(string title, string body)
+    {
+        onePanel.SetText("Box/Title", title);
+        onePanel.SetText("Box/Scroll/Viewport/Body", body);
+        onePanel.Find("Box/Scroll")?.GetComponent<ScrollView>()?.ScrollToTop();
+        UIAnima.ShowPanelAnima(onePanel, null);
+    }
+
+    public void CloseOnePanel() => UIAnima.HidPanelAnima(onePanel);
+
+    public void ShowTwoPanel(string title, string body, Action<itemBtn>? backEvent, object? nData)
+    {
+        if (twoPanel.Active)
+        {
+            nTips.Add(new TipClass { title = title, body = body, backEvent = backEvent, nData = nData });
+            return;
+        }
+        twoPanel.SetText("Box/Title", title);
+        twoPanel.SetText("Box/Body", body);
+        twoPanel.Find("Box/YesBtn")?.GetComponent<itemBtn>()?.InitBtn(backEvent, nData);
+        UIAnima.ShowPanelAnima(twoPanel, null);
+        _twoWasActive = true;
+    }
+
+    public void CloseTwoPanel() => UIAnima.HidPanelAnima(twoPanel);
+
+    public void CallShowTips()
+    {
+        if (nTips.Count == 0)
+            return;
+        var tip = nTips[0];
+        ShowTwoPanel(tip.title, tip.body, tip.backEvent, tip.nData);
+        nTips.RemoveAt(0);
+    }
+
+    void OnYes()
+    {
+        // Closing first keeps a confirm action that opens another dialog from queueing behind itself.
+        var button = twoPanel.Find("Box/YesBtn")?.GetComponent<itemBtn>();
+        CloseTwoPanel();
+        button?.btnClick();
+    }
+}
