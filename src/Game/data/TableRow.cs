@@ -33,10 +33,10 @@ public sealed class TableRow
     public bool Has(string column) => _cells.ContainsKey(column);
 
     public int Int(string column) =>
-        ReadNumber(column, "32 位整数", (object? v, out int r) => JsonValue.TryInt(v, out r));
+        ReadNumber(column, "有效的 32 位整数", (object? v, out int r) => JsonValue.TryInt(v, out r));
 
     public long Long(string column) =>
-        ReadNumber(column, "64 位整数", (object? v, out long r) => JsonValue.TryLong(v, out r));
+        ReadNumber(column, "有效的 64 位整数", (object? v, out long r) => JsonValue.TryLong(v, out r));
 
     public float Float(string column) =>
         ReadNumber(column, "数字", (object? v, out float r) => JsonValue.TryFloat(v, out r));
@@ -53,7 +53,7 @@ public sealed class TableRow
     }
 
     public IReadOnlyList<int> IntList(string column, int minCount = 0) =>
-        List(column, minCount, "32 位整数", (object? v, out int r) => JsonValue.TryInt(v, out r));
+        List(column, minCount, "有效的 32 位整数", (object? v, out int r) => JsonValue.TryInt(v, out r));
 
     public IReadOnlyList<float> FloatList(string column, int minCount = 0) =>
         List(column, minCount, "数字", (object? v, out float r) => JsonValue.TryFloat(v, out r));
