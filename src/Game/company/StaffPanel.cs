@@ -9,7 +9,7 @@ public sealed class StaffPanel : Component
     public Node xqPanel = null!;
     public Node swPanel = null!;
     public Node yfPanel = null!;
-    public int dicType = 1;
+    public int dicType = 2;
     public int xzLevel;
     public int maxNumber;
 
@@ -30,7 +30,8 @@ public sealed class StaffPanel : Component
         xqPanel.SetActive(false);
     }
 
-    protected override void Start() => InitUI(2);
+    // Rebuilt each time it is shown, so staff hired or lost since the last visit are never stale.
+    protected override void OnEnable() => InitUI(dicType);
 
     static PlayerData Player => DataManager.nInstace!.nPlayer;
 

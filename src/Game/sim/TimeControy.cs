@@ -10,7 +10,12 @@ public class TimeControy : Component
 {
     public static TimeControy? nInstace;
 
-    protected override void Awake() => nInstace = this;
+    protected override void Awake()
+    {
+        nInstace = this;
+        // Listeners of a previous scene belong to components that no longer exist.
+        timeBack.Clear();
+    }
 
     protected override void Start() => Init();
 

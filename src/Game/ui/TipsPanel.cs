@@ -18,7 +18,8 @@ public sealed class TipsPanel : Component
         onePanel = Node.Find("onePanel")!;
         twoPanel = Node.Find("twoPanel")!;
         onePanel.Find("Box/CloseBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseOnePanel);
-        twoPanel.Find("Box/YesBtn")?.GetComponent<Button>()?.OnClick.AddListener(OnYes);
+        // The confirm button runs its action through its own itemBtn; here it only closes the dialog.
+        twoPanel.Find("Box/YesBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseTwoPanel);
         twoPanel.Find("Box/NoBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseTwoPanel);
         onePanel.SetActive(false);
         twoPanel.SetActive(false);
@@ -72,13 +73,5 @@ public sealed class TipsPanel : Component
         var tip = nTips[0];
         ShowTwoPanel(tip.title, tip.body, tip.backEvent, tip.nData);
         nTips.RemoveAt(0);
-    }
-
-    void OnYes()
-    {
-        // Closing first keeps a confirm action that opens another dialog from queueing behind itself.
-        var button = twoPanel.Find("Box/YesBtn")?.GetComponent<itemBtn>();
-        CloseTwoPanel();
-        button?.btnClick();
     }
 }

@@ -32,6 +32,22 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void TheGameOpensOnTheStartPanelOfAnEmptySlotWithoutErrors()
+    {
+        var xvfb = DesktopHostRunner.FindXvfbRun();
+        Skip.If(xvfb == null, "xvfb-run is not installed");
+
+        var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1280, 720, "--frames", "90");
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.NotNull(result.Image);
+        Assert.True(DesktopHostRunner.DistinctColours(result.Image!) > 5, "the frame looks blank");
+        var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));
+        Assert.DoesNotContain("[Error]", log);
+        Assert.True(File.Exists(Path.Combine(_dataDir, "saves.db")), "the save file lives in the data folder");
+    }
+
+    [SkippableFact]
     public void AnUnknownOptionIsRefusedWithTheUsage()
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();

@@ -1,0 +1,188 @@
+using System.Numerics;
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using Game = PlatformTycoon.Game;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Ui;
+
+public sealed class DialogTests : GameSceneTest
+{
+    TipsPanel Tips => TipsPanel.nInstace!;
+    PanelAnima Anima => PanelAnima.nInstace!;
+
+    [Fact]
+    public void ASecondConfirmationWaitsWithItsActionAndPayloadAndAppearsOnceTheFirstHasClosed()
+    {
+        SeedCompany();
+        Open();
+        var confirmed = new List<object?>();
+
+        Tips.ShowTwoPanel("提示", "第一个", b => confirmed.Add(b.nData), 1);
+        Tips.ShowTwoPanel("贷款", "第二个", b => confirmed.Add(b.nData), "payload");
+        Assert.Equal("第一个", Text("Tips/twoPanel/Box/Body"));
+        Assert.Single(Tips.nTips);
+
+        Click("Tips/twoPanel/Box/YesBtn");
+        Assert.Equal([1], confirmed);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.True(IsOpen("Tips/twoPanel"));
+        Assert.Equal("贷款", Text("Tips/twoPanel/Box/Title"));
+        Assert.Equal("第二个", Text("Tips/twoPanel/Box/Body"));
+        Assert.Empty(Tips.nTips);
+        Click("Tips/twoPanel/Box/YesBtn");
+        Assert.Equal([1, "payload"], confirmed);
+    }
+
+    [Fact]
+    public void TheCancelButtonClosesTheConfirmationWithoutRunningItsAction()
+    {
+        SeedCompany();
+        Open();
+        bool ran = false;
+
+        Tips.ShowTwoPanel("提示", "确定吗?", _ => ran = true, null);
+        Click("Tips/twoPanel/Box/NoBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.False(ran);
+        Assert.False(IsOpen("Tips/twoPanel"));
+    }
+
+    [Fact]
+    public void AskingForTheNextRequestWhileTheDialogIsClosingMovesItToTheBackOfTheQueue()
+    {
+        SeedCompany();
+        Open();
+        Tips.ShowTwoPanel("提示", "一", null, null);
+        Tips.ShowTwoPanel("提示", "二", null, null);
+        Tips.ShowTwoPanel("提示", "三", null, null);
+
+        Tips.CloseTwoPanel();
+        Tips.CallShowTips();
+
+        Assert.Equal(["三", "二"], Tips.nTips.Select(t => t.body));
+        Assert.True(IsOpen("Tips/twoPanel"));
+    }
+
+    [Fact]
+    public void AskingForTheNextRequestWithNothingWaitingDoesNothing()
+    {
+        SeedCompany();
+        Open();
+
+        Tips.CallShowTips();
+
+        Assert.False(IsOpen("Tips/twoPanel"));
+    }
+
+    [Fact]
+    public void TheNoticeShowsTitleAndBodyAndASecondNoticeReplacesThemAndPopsInAgain()
+    {
+        SeedCompany();
+        Open();
+
+        Tips.ShowOnePanel("提示", "第一条");
+        Seconds(0.2f);
+        Tips.ShowOnePanel("错误提示", "第二条");
+
+        Assert.Equal("错误提示", Text("Tips/onePanel/Box/Title"));
+        Assert.Equal("第二条", Text("Tips/onePanel/Box/Scroll/Viewport/Body"));
+        Assert.Equal(UIAnima.minVextor, Node("Tips/onePanel").Scale);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.Equal(UIAnima.maxVextor, Node("Tips/onePanel").Scale);
+
+        Click("Tips/onePanel/Box/CloseBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.False(IsOpen("Tips/onePanel"));
+    }
+
+    [Fact]
+    public void ShowingAPanelDuringItsPopOutKeepsItOpen()
+    {
+        SeedCompany();
+        Open();
+        Tips.ShowOnePanel("提示", "一");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Tips.CloseOnePanel();
+        Seconds(0.2f);
+        Tips.ShowOnePanel("提示", "二");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.True(IsOpen("Tips/onePanel"));
+    }
+
+    [Fact]
+    public void AToastIsSizedByItsTextRisesAndVanishesAndASecondToastStartsOverFromTheBottom()
+    {
+        SeedCompany();
+        Open();
+        var box = Node("Anima/animaPanel");
+        var start = Anima.starPosition;
+
+        Anima.ShowText1("一二三四五六七八九十");
+        Assert.Equal(new Vector2(600, 88), box.Size);
+        Seconds(1);
+        Assert.True(box.Position.Y < start.Y - 50, "the toast rises");
+
+        Anima.ShowText1("解聘成功!");
+        Assert.Equal(start, box.Position);
+        Assert.Equal("解聘成功!", Text("Anima/animaPanel/Text"));
+        Seconds(Game.Anima.animaTime + 0.1f);
+        Assert.False(box.Active);
+        Assert.Equal(start.Y - Game.Anima.UpNumber, box.Position.Y, 3);
+    }
+
+    [Fact]
+    public void SkippingANarrationShowsTheWholeTextAndItsActionRunsOnceAtTheNextStep()
+    {
+        SeedCompany();
+        Open();
+        int done = 0;
+
+        Anima.TypingAnima("游戏平台的第一步", () => done++);
+        Seconds(0.25f);
+        Assert.StartsWith("游戏", Text("Anima/typingPanel/Text"));
+        Assert.NotEqual("游戏平台的第一步", Text("Anima/typingPanel/Text"));
+
+        Click("Anima/typingPanel");
+        Assert.Equal("游戏平台的第一步", Text("Anima/typingPanel/Text"));
+        Assert.Equal(0, done);
+        Seconds(0.2f);
+
+        Assert.Equal(1, done);
+        Assert.False(IsOpen("Anima/typingPanel"));
+    }
+
+    [Fact]
+    public void AnEmptyNarrationCompletesAtOnce()
+    {
+        SeedCompany();
+        Open();
+        int done = 0;
+
+        Anima.TypingAnima("", () => done++);
+
+        Assert.Equal(1, done);
+        Assert.False(IsOpen("Anima/typingPanel"));
+    }
+
+    [Fact]
+    public void APayloadButtonHandsItselfAndItsPayloadToItsSubscribers()
+    {
+        SeedCompany();
+        Open();
+        var button = Node("Panels/staffPanel/lbParent/row1/Button").GetComponent<itemBtn>()!;
+        object? seen = null;
+
+        button.InitBtn(b => seen = b.nData, 42);
+        button.btnClick();
+        Assert.Equal(42, seen);
+
+        button.InitBtn(null, null);
+        button.btnClick();
+        Assert.Equal(42, seen);
+    }
+}

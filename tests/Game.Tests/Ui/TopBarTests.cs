@@ -1,0 +1,65 @@
+using PlatformTycoon.Game;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Ui;
+
+public sealed class TopBarTests : GameSceneTest
+{
+    [Fact]
+    public void TheBarShowsTheCompanyItsCashInUnitsItsLevelAndTheDate()
+    {
+        SeedCompany("星辰", 123_456_789);
+        Open();
+
+        Assert.Equal("星辰游戏平台", Text("TopBar/nameTxt"));
+        Assert.Equal("现金流:1.23亿", Text("TopBar/coinTxt"));
+        Assert.Equal("声望:0", Text("TopBar/prestigeTxt"));
+        Assert.Equal("公司等级:小作坊", Text("TopBar/levelTxt"));
+        Assert.Equal("1年1月1周", Text("TopBar/timeT"));
+    }
+
+    [Fact]
+    public void SpendingRedrawsTheCashLineAtOnce()
+    {
+        SeedCompany(cash: 5_000_000);
+        Open();
+
+        Player.AddMoney(-2_500_000, false);
+
+        Assert.Equal("现金流:250万", Text("TopBar/coinTxt"));
+    }
+
+    [Fact]
+    public void TheWeekProgressFillsWhileTheClockRunsAndTheDateAdvancesEachWeek()
+    {
+        SeedCompany();
+        Open();
+        float day = GameConfig.nOtherConfig.GetOther("DAY")!.number[0];
+
+        Seconds(day / 2);
+        float fill = Node("TopBar/jdImg").GetComponent<PlatformTycoon.Engine.Image>()!.FillAmount;
+        Assert.InRange(fill, 0.4f, 0.6f);
+
+        for (int week = 0; week < 5; week++)
+            Seconds(day);
+        Assert.Equal(5, Player.afterTime);
+        Assert.Equal("1年2月2周", Text("TopBar/timeT"));
+    }
+
+    [Fact]
+    public void DoubleSpeedShowsTimesTwoAndHalvesTheWeekUntilItRunsOut()
+    {
+        SeedCompany();
+        Open();
+        float day = GameConfig.nOtherConfig.GetOther("DAY")!.number[0];
+
+        Player.SetDoubleTime(1);
+        Assert.Equal("*2", Text("TopBar/jdImg/Text"));
+        Assert.Equal(day / 2, Clock.duration);
+
+        Seconds(1.2f);
+        Assert.Equal("*1", Text("TopBar/jdImg/Text"));
+        Assert.Equal(day, Clock.duration);
+        Assert.Equal(0, Node("TopBar/timeCD").GetComponent<PlatformTycoon.Engine.Image>()!.FillAmount);
+    }
+}
