@@ -23,10 +23,10 @@ public sealed class StaffPanel : Component
         yfPanel = Node.Find("yfPanel")!;
         _slider = xqPanel.Find("Box/Slider")!.GetComponent<Slider>()!;
         _slider.OnValueChanged.AddListener(_ => Sillider());
-        Node.Find("jsBtn")?.GetComponent<Button>()?.OnClick.AddListener(artClick);
-        Node.Find("ygBtn")?.GetComponent<Button>()?.OnClick.AddListener(affairsClick);
-        xqPanel.Find("Box/QDBtn")?.GetComponent<Button>()?.OnClick.AddListener(ConfirmJP);
-        xqPanel.Find("Box/CloseBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseXQ);
+        Node.OnClick("jsBtn", artClick);
+        Node.OnClick("ygBtn", affairsClick);
+        xqPanel.OnClick("Box/QDBtn", ConfirmJP);
+        xqPanel.OnClick("Box/CloseBtn", CloseXQ);
         xqPanel.SetActive(false);
     }
 

@@ -26,14 +26,7 @@ public static class StaffPanelLayout
         Summary(panel, "yfPanel", area, technical: true);
         Summary(panel, "swPanel", area, technical: false);
 
-        var shade = UiKit.Modal(panel, "xqPanel", 520, 300, out var box);
-        shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
-        UiKit.Text(box, "Title", "解聘员工", 30, 18, 460, 40, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Text(box, "Text", "", 30, 68, 460, 36, 22, UiKit.TextDim, TextAnchor.MiddleCenter);
-        UiKit.Slider(box, "Slider", 50, 130, 320, 30);
-        UiKit.Text(box, "NumberText", "0/0", 384, 120, 100, 50, 22, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Button(box, "CloseBtn", "取消", 50, 214, 190, 56, UiKit.Neutral);
-        UiKit.Button(box, "QDBtn", "确认解聘", 280, 214, 190, 56, UiKit.Danger);
+        UiKit.SliderBox(panel, "xqPanel", area, "解聘员工", "Text", "", "NumberText", "确认解聘", UiKit.Danger);
 
         panel.AddComponent<StaffPanel>();
         return panel;

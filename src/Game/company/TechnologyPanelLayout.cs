@@ -36,14 +36,7 @@ public static class TechnologyPanelLayout
             UiKit.PayloadButton(card, "jsBtn", "升级", cardW - 132, 74, 114, 44, UiKit.Accent, 20);
         }
 
-        var shade = UiKit.Modal(panel, "fpPanel", 560, 300, out var box);
-        shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
-        UiKit.Text(box, "Title", "", 30, 18, 500, 40, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Text(box, "Hint", "选择投入的经验", 30, 64, 500, 32, 19, UiKit.TextDim, TextAnchor.MiddleCenter);
-        UiKit.Slider(box, "Slider", 50, 120, 330, 30);
-        UiKit.Text(box, "valueT", "0/0", 394, 110, 130, 50, 22, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Button(box, "CloseBtn", "取消", 60, 214, 200, 56, UiKit.Neutral);
-        UiKit.Button(box, "QDBtn", "投入经验", 300, 214, 200, 56, UiKit.Accent);
+        UiKit.SliderBox(panel, "fpPanel", area, "", "Hint", "选择投入的经验", "valueT", "投入经验", UiKit.Accent);
 
         panel.AddComponent<TechnologyPanel>();
         return panel;

@@ -33,15 +33,15 @@ public sealed class TopPanel : Component
         timeT = LabelAt("timeT");
         jdImg = Node.Find("jdImg")!.GetComponent<Image>()!;
         timeCD = Node.Find("timeCD")!.GetComponent<Image>()!;
-        Bind("mainBtn", syBtn);
-        Bind("bjBtn", bjBtn);
-        Bind("zpBtn", zpBtn);
-        Bind("jsBtn", jsBtn);
-        Bind("ygBtn", ygBtn);
-        Bind("gameBtn", gameBtn);
-        Bind("rzBtn", rzBtn);
-        Bind("bgBtn", bgBtn);
-        Bind("settingBtn", ShowSettingBtn);
+        Node.OnClick("mainBtn", syBtn);
+        Node.OnClick("bjBtn", bjBtn);
+        Node.OnClick("zpBtn", zpBtn);
+        Node.OnClick("jsBtn", jsBtn);
+        Node.OnClick("ygBtn", ygBtn);
+        Node.OnClick("gameBtn", gameBtn);
+        Node.OnClick("rzBtn", rzBtn);
+        Node.OnClick("bgBtn", bgBtn);
+        Node.OnClick("settingBtn", ShowSettingBtn);
     }
 
     protected override void Start()
@@ -59,8 +59,6 @@ public sealed class TopPanel : Component
 
     Label LabelAt(string path) =>
         Node.Find(path)?.GetComponent<Label>() ?? throw new InvalidOperationException($"top bar has no label {path}");
-
-    void Bind(string path, Action action) => Node.Find(path)?.GetComponent<Button>()?.OnClick.AddListener(action);
 
     static PlayerData Player => DataManager.nInstace!.nPlayer;
 

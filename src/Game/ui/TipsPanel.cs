@@ -17,10 +17,10 @@ public sealed class TipsPanel : Component
         nInstace = this;
         onePanel = Node.Find("onePanel")!;
         twoPanel = Node.Find("twoPanel")!;
-        onePanel.Find("Box/CloseBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseOnePanel);
+        onePanel.OnClick("Box/CloseBtn", CloseOnePanel);
         // The confirm button runs its action through its own itemBtn; here it only closes the dialog.
-        twoPanel.Find("Box/YesBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseTwoPanel);
-        twoPanel.Find("Box/NoBtn")?.GetComponent<Button>()?.OnClick.AddListener(CloseTwoPanel);
+        twoPanel.OnClick("Box/YesBtn", CloseTwoPanel);
+        twoPanel.OnClick("Box/NoBtn", CloseTwoPanel);
         onePanel.SetActive(false);
         twoPanel.SetActive(false);
     }

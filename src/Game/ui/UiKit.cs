@@ -120,4 +120,23 @@ public static class UiKit
         image.CornerRadius = 14;
         return shade;
     }
+
+    /// <summary>
+    /// A modal box over a panel that picks an amount with a slider: title, a note, the slider with
+    /// its value label, and cancel and confirm buttons (children of "Box").
+    /// </summary>
+    public static Node SliderBox(Node panel, string name, RectF area, string title, string noteName, string note,
+        string valueName, string confirm, Color confirmColor)
+    {
+        var shade = Modal(panel, name, 540, 300, out var box);
+        // The shade covers the whole screen, not only the panel it belongs to.
+        shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
+        Text(box, "Title", title, 30, 18, 480, 40, 26, TextMain, TextAnchor.MiddleCenter);
+        Text(box, noteName, note, 30, 66, 480, 34, 20, TextDim, TextAnchor.MiddleCenter);
+        Slider(box, "Slider", 50, 126, 330, 30);
+        Text(box, valueName, "0/0", 394, 116, 120, 50, 22, TextMain, TextAnchor.MiddleCenter);
+        Button(box, "CloseBtn", "取消", 50, 214, 200, 56, Neutral);
+        Button(box, "QDBtn", confirm, 290, 214, 200, 56, confirmColor);
+        return shade;
+    }
 }
