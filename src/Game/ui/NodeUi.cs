@@ -1,4 +1,3 @@
-using System.Globalization;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
