@@ -42,6 +42,11 @@ public static class Program
         {
             Log.Info($"启动: 数据文件夹 {App.DataDir}");
             SceneRegistry.RegisterAll();
+            if (options.Scene != null && !SceneManager.IsRegistered(options.Scene))
+            {
+                Console.Error.WriteLine($"未知场景: {options.Scene} (可用: {string.Join(", ", SceneManager.Names)})");
+                return 2;
+            }
             if (options.Command != null)
                 return HeadlessCommands.Run(options.Command, options.CommandArgs);
             using var host = new DesktopHost(options, started);
