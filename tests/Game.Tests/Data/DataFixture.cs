@@ -59,6 +59,53 @@ public sealed class DataFixture : IDisposable
     public Dictionary<string, object?> Find(string table, string column, object value) =>
         Tables[table].First(r => JsonValue.Text(r[column]) == JsonValue.Text(value));
 
+    /// <summary>Writes every table and loads the registry from them.</summary>
+    public void Load()
+    {
+        Write();
+        GameConfig.LoadAll();
+    }
+
+    /// <summary>Replaces the numbers of a key of the tuning table <c>other</c>.</summary>
+    public DataFixture SetOther(string key, params double[] numbers)
+    {
+        Find("other", "key", key)["number"] = numbers;
+        return this;
+    }
+
+    /// <summary>Replaces the points and wage of a <c>staff_item</c> row.</summary>
+    public DataFixture SetStaff(int kind, int level, int point1, int point2, int cost)
+    {
+        var row = Find("staff_item", ("kind", kind), ("level", level));
+        row["point1"] = point1;
+        row["point2"] = point2;
+        row["cost"] = cost;
+        return this;
+    }
+
+    /// <summary>Replaces the cost and the two bonuses of a <c>tech_item</c> row, adding the row when it is missing.</summary>
+    public DataFixture SetTech(int id, int level, int cost, (int Kind, double Value) effect1, (int Kind, double Value) effect2)
+    {
+        var row = Tables["tech_item"].FirstOrDefault(r => Matches(r, ("id", id), ("level", level)));
+        if (row is null)
+        {
+            row = Row(("id", id), ("name", "技术" + id), ("desc", ""), ("level", level), ("unlock", 0));
+            Tables["tech_item"].Add(row);
+        }
+        row["cost"] = cost;
+        row["effect_kind1"] = effect1.Kind;
+        row["effect1"] = effect1.Value;
+        row["effect_kind2"] = effect2.Kind;
+        row["effect2"] = effect2.Value;
+        return this;
+    }
+
+    Dictionary<string, object?> Find(string table, params (string Column, object Value)[] key) =>
+        Tables[table].First(r => Matches(r, key));
+
+    static bool Matches(Dictionary<string, object?> row, params (string Column, object Value)[] key) =>
+        key.All(k => row.TryGetValue(k.Column, out var v) && JsonValue.Text(v) == JsonValue.Text(k.Value));
+
     static Dictionary<string, List<Dictionary<string, object?>>> Minimal()
     {
         var t = new Dictionary<string, List<Dictionary<string, object?>>>();
