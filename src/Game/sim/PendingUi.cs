@@ -1,6 +1,7 @@
 namespace PlatformTycoon.Game;
 
-// Stand-ins for panels that arrive on other branches; this file goes when they land.
+// The company box and the weekly report panel arrive with their own features; until then the
+// records' calls to them find no instance and do nothing. Replace these with the real panels.
 public class CompanyPanel
 {
     public static CompanyPanel? nInstace;
