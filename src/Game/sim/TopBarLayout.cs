@@ -43,7 +43,14 @@ public static class TopBarLayout
 
         UiKit.Box(top, "TabColumn", 0, BarHeight, TabWidth + 12, 720 - BarHeight, UiKit.Surface);
         for (int i = 0; i < Tabs.Length; i++)
-            UiKit.Button(top, Tabs[i].Name, Tabs[i].Caption, 12, BarHeight + 16 + i * 72, TabWidth - 12, 60, UiKit.AccentSoft, 22);
+        {
+            var tab = UiKit.Button(top, Tabs[i].Name, Tabs[i].Caption, 12, BarHeight + 16 + i * 72, TabWidth - 12, 60, UiKit.Accent, 22);
+            // The open tab is the one that cannot be pressed: it shows at full colour, the others muted.
+            tab.NormalColor = new Color(105, 115, 150);
+            tab.HighlightedColor = new Color(150, 165, 205);
+            tab.PressedColor = new Color(125, 135, 175);
+            tab.DisabledColor = Color.White;
+        }
 
         top.AddComponent<TopPanel>();
     }
