@@ -22,6 +22,9 @@ public class DataManager : Component
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
     public AddPlayerData nAddPlayerData = null!;
+    public PlatformEditorData nPlatformEditorData = null!;
+    public ReportFormData nReportFormData = null!;
+    public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -30,6 +33,9 @@ public class DataManager : Component
         nPlayer = new PlayerData();
         nTechnology = new TechnologyData();
         nGameData = new GameData();
+        nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
+        nReportFormData = new ReportFormData();
+        nEventData = new GameEventData();
     }
 }

@@ -132,9 +132,8 @@ public class PlayerData
     public void SetUpProfit(int weekExpenses)
     {
         dic_mProfit += weekExpenses;
-        // Without a top bar its week of the month is what it would show.
-        var weekOfMonth = TopPanel.nInstace?.zTime ?? GetTime(afterTime).week;
-        if (weekOfMonth == 4)
+        // The week counter, not the top bar's label, which stops while the bar is paused.
+        if (GetTime(afterTime).week == 4)
         {
             up_mProfit = dic_mProfit;
             dic_mProfit = 0;

@@ -81,12 +81,11 @@ public class TimeControy : Component
         }
     }
 
-    /// <summary>The weekly round; for now only its closing step: the week advances and the listeners run.</summary>
+    /// <summary>The weekly round: ends with the week advanced, the company saved and every listener called.</summary>
     public void round()
     {
-        DataManager.nInstace?.nPlayer?.SetTime();
-        foreach (var listener in timeBack.ToArray())
-            listener();
+        if (DataManager.nInstace is { } data)
+            WeeklyRound.Run(data);
     }
 
     internal static void ResetForTests()
