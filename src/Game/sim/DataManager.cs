@@ -3,8 +3,8 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Holds the live records of the game scene. Still to come with their records: nCompanyData,
-/// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
+/// Holds the live records of the game scene. Still to come with their records: nFinancingData,
+/// nMergerData.
 /// </summary>
 public class DataManager : Component
 {
@@ -21,6 +21,7 @@ public class DataManager : Component
     public PlayerData nPlayer = null!;
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
+    public CompanyData nCompanyData = null!;
     public AddPlayerData nAddPlayerData = null!;
     public PlatformEditorData nPlatformEditorData = null!;
     public ReportFormData nReportFormData = null!;
@@ -33,6 +34,7 @@ public class DataManager : Component
         nPlayer = new PlayerData();
         nTechnology = new TechnologyData();
         nGameData = new GameData();
+        nCompanyData = new CompanyData();
         nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();

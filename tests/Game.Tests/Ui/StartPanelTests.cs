@@ -58,4 +58,41 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.Equal("星辰游戏平台", Text("TopBar/nameTxt"));
         Assert.NotEqual("", Store.GetString(SvaeKeyControy.GetSelfKey()));
     }
+
+    [Fact]
+    public void FoundingDimsTheScreenAtOnceThenTheGuideLeadsToTheEditorAndTheSecondNarrationFollows()
+    {
+        Open();
+        Seconds(1);
+        Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+
+        Click("Panels/startPanel/inputPanel/QDBtn");
+
+        Assert.True(IsOpen("Guide/BgImg"));
+        Assert.Null(Node("TopBar/bjBtn").DrawOrder);
+        Click("Anima/typingPanel");
+        Click("Anima/typingPanel");
+        Seconds(2.2f);
+        Assert.NotNull(Node("TopBar/bjBtn").DrawOrder);
+
+        Click("TopBar/bjBtn");
+
+        Assert.True(IsOpen("Panels/platFormEditor"));
+        Assert.False(IsOpen("Guide/BgImg"));
+        Assert.Equal(1, Store.GetInt(GuideControl.save_key + "1"));
+        Assert.True(IsOpen("Anima/typingPanel"));
+    }
+
+    [Fact]
+    public void FoundingOffersTheFirstBatchOfCompanies()
+    {
+        Open();
+        Seconds(1);
+        Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+
+        Click("Panels/startPanel/inputPanel/QDBtn");
+
+        var batch1 = GameConfig.nCompaneyConfig.companeyItem[1].Select(c => c.id);
+        Assert.Equal(batch1, DataManager.nInstace!.nCompanyData.acquisitionList.Keys);
+    }
 }
