@@ -9,6 +9,8 @@ public static class HeadlessCommands
     {
         switch (command)
         {
+            case "simulate":
+                return SimulateCommand.Run(args);
             default:
                 Console.Error.WriteLine($"未知命令: {command}");
                 Console.Error.WriteLine(HostOptions.Usage);

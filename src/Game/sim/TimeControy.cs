@@ -38,6 +38,9 @@ public class TimeControy : Component
     public float afterTime;
     public bool isPause = true;
 
+    /// <summary>The figures of the last round of this scene, for headless runs.</summary>
+    public RoundFigures? lastRound;
+
     /// <summary>Scene start: publishes the clock, sets the week length and the comment interval.</summary>
     public void Init()
     {
@@ -85,7 +88,7 @@ public class TimeControy : Component
     public void round()
     {
         if (DataManager.nInstace is { } data)
-            WeeklyRound.Run(data);
+            lastRound = WeeklyRound.Run(data);
     }
 
     internal static void ResetForTests()

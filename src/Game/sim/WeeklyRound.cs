@@ -44,9 +44,12 @@ internal sealed class WeeklyRound
         _startCounts = new Dictionary<int, int>(_player.allPlayer);
     }
 
-    public static void Run(DataManager data) => new WeeklyRound(data).Run();
+    public static RoundFigures Run(DataManager data) => new WeeklyRound(data).Run();
 
-    void Run()
+    int _wages;
+    int _repayment;
+
+    RoundFigures Run()
     {
         Prepare();
         MovePlayers();
@@ -76,6 +79,8 @@ internal sealed class WeeklyRound
         Log.Info("回合结束处理一下!");
         foreach (var listener in TimeControy.timeBack.ToArray())
             listener();
+        return new RoundFigures(_week, _dailyActive, _weekDownloads, _registrations, _updates, _newGames, _adIncome,
+            _promotionCosts + _wages, _repayment);
     }
 
     static float Other(string key) => GameConfig.nOtherConfig.GetOther(key)!.number[0];
@@ -305,10 +310,10 @@ internal sealed class WeeklyRound
 
     void Settle()
     {
-        int wages = GameConfig.nStaffConfig.GetAllWages() / 4;
+        int wages = _wages = GameConfig.nStaffConfig.GetAllWages() / 4;
         _player.SaveDicProfit(Saturate(_promotionCosts + wages));
         _player.SetUpProfit(_player.dicProfit);
-        int pay = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
+        int pay = _repayment = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
         if (pay != 0)
             PanelAnima.nInstace?.ShowText1("本周还贷:" + GameConfig.ValueAddUnit(pay));
         _player.AddMoney(Saturate(_adIncome - _promotionCosts - wages - pay), true);

@@ -45,6 +45,9 @@ public sealed class GuideControl : Component
 
     public bool IsRunning => guide_item is not null;
 
+    /// <summary>The first control the current step waits for, or null.</summary>
+    public Node? CurrentTarget => _lifted.Count > 0 ? _lifted[0].Control : null;
+
     /// <summary>Dims the screen before a guide starts, so nothing can be pressed in between.</summary>
     public void Hold()
     {
