@@ -198,7 +198,14 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    public int GetAllPlayer() => allPlayer.Values.Sum();
+    /// <summary>All players; a total past the 32-bit range saturates instead of throwing.</summary>
+    public int GetAllPlayer()
+    {
+        long total = 0;
+        foreach (var count in allPlayer.Values)
+            total += count;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>
     public int GetPoint(int kind)
