@@ -73,7 +73,9 @@ public sealed class EventPanel : Component
         if (e.toast.Length > 0)
             PanelAnima.nInstace?.ShowText1(e.toast);
         _openFor = 0;
-        UIAnima.ShowPanelAnima(OneEventPanel, null);
+        // The box pops in; the shade behind it covers the whole window from the first frame.
+        OneEventPanel.SetActive(true);
+        UIAnima.ShowPanelAnima(OneEventPanel.Find("Box")!, null);
     }
 
     public void CloseOnePanel()
