@@ -56,6 +56,20 @@ public sealed class EventPanel : Component
             ShowOneEvent(fired);
     }
 
+    /// <summary>The week's two random rolls, a game event and then a platform event.</summary>
+    public void RandomEvents()
+    {
+        foreach (var fired in EventRules.RandomEvents())
+            ShowOneEvent(fired);
+    }
+
+    /// <summary>Fires the platform event of a shortfall counter (<see cref="GameConfig.PointEvent"/> code).</summary>
+    public void ShortfallEvent(int code)
+    {
+        if (EventRules.ShortfallEvent(code) is { } fired)
+            ShowOneEvent(fired);
+    }
+
     /// <summary>Tells a fired event in the dialog, or queues it behind the one shown.</summary>
     public void ShowOneEvent(EventData e)
     {

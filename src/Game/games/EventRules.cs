@@ -50,6 +50,37 @@ public static class EventRules
         return FirePlatEvent(e);
     }
 
+    /// <summary>
+    /// The week's random events: q1 in [0, 100) and the game event when <c>event_chance1</c> exceeds it,
+    /// then q2 and the platform event against <c>event_chance2</c>. Returns what fired, in that order.
+    /// </summary>
+    public static List<EventData> RandomEvents()
+    {
+        var fired = new List<EventData>();
+        if (Chance("event_chance1") > App.Random.Draw(0, 100) && RandomGameEvent() is { } game)
+            fired.Add(game);
+        if (Chance("event_chance2") > App.Random.Draw(0, 100) && RandomPlatEvent() is { } plat)
+            fired.Add(plat);
+        return fired;
+    }
+
+    /// <summary>The platform event a shortfall counter fires: <c>tech_event</c>, <c>business_event</c> or <c>server_event</c> for <see cref="GameConfig.PointEvent"/> 1, 2 or 3.</summary>
+    public static EventData? ShortfallEvent(int code)
+    {
+        var key = code switch
+        {
+            (int)GameConfig.PointEvent.技术点数事件 => "tech_event",
+            (int)GameConfig.PointEvent.商务点数事件 => "business_event",
+            (int)GameConfig.PointEvent.服务器不足事件 => "server_event",
+            _ => null,
+        };
+        if (key is null)
+            return null;
+        return PlatEvent((int)GameConfig.nOtherConfig.GetOther(key)!.number[0]);
+    }
+
+    static float Chance(string key) => GameConfig.nOtherConfig.GetOther(key)!.number[0];
+
     /// <summary>The games an event with this <c>need</c> may hit, in the order of the game list.</summary>
     public static List<GameDetails> Targets(int need)
     {

@@ -235,4 +235,43 @@ public class EventFiringTests : EventTest
             Assert.Equal(week == 15, EventRules.RandomGameEvent() != null);
         }
     }
+
+    [Theory]
+    [InlineData("both roll under their chance", new[] { 9, 0, 1, 7, 0 }, new[] { 100, 10, 2, 100, 20 }, new[] { 1, 2 })]
+    [InlineData("only the game roll is under", new[] { 9, 0, 1, 8 }, new[] { 100, 10, 2, 100 }, new[] { 1 })]
+    [InlineData("only the platform roll is under", new[] { 10, 0, 0 }, new[] { 100, 100, 20 }, new[] { 2 })]
+    [InlineData("neither", new[] { 50, 50 }, new[] { 100, 100 }, new int[0])]
+    public void TheWeeksRollsDrawQ1ThenTheGameEventThenQ2ThenThePlatformEvent(string _, int[] offsets, int[] drawn, int[] types)
+    {
+        Tables.SetOther("event_chance1", 10).SetOther("event_chance2", 8);
+        Tables["event_game"].Add(GameEvent(1, 10, 1, 20));
+        Tables["event_plat"].Add(PlatEvent(1, 20, 1, 10));
+        Load();
+        Unlock(1, 2);
+        Script(offsets);
+
+        var fired = EventRules.RandomEvents();
+
+        Assert.Equal(drawn, Random.Draws.Select(d => d.Hi));
+        Assert.All(Random.Draws, d => Assert.Equal(0, d.Lo));
+        Assert.Equal(types, fired.Select(e => e.nType));
+    }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(2, 11)]
+    [InlineData(3, 12)]
+    public void EachShortfallCounterFiresItsOwnPlatformEvent(int code, int eventID)
+    {
+        Tables["event_plat"].AddRange([PlatEvent(10, 0, 1, -30), PlatEvent(11, 0, 2, -300000), PlatEvent(12, 0, 3, -0.08)]);
+        Load();
+        Tables.SetOther("tech_event", 10).SetOther("business_event", 11).SetOther("server_event", 12).Load();
+        Script();
+
+        var fired = EventRules.ShortfallEvent(code);
+
+        Assert.Equal(eventID, ((event_Plat)fired!.config).id);
+        Assert.Empty(Random.Draws);
+        Assert.Null(EventRules.ShortfallEvent(4));
+    }
 }
