@@ -18,19 +18,6 @@ public class PlatformEditorData
     public void RandomADGame(List<int> gameIDList, int headNumber) { }
 }
 
-public class GameEventData
-{
-    public (float nDown, float dayHeat) GetPlatBuff() => (0, 0);
-}
-
-public class EventPanel
-{
-    public static EventPanel? nInstace;
-    public void PlatEvent(int eventID) { }
-    public void RandomGameEvent() { }
-    public void RandomPlatEvent() { }
-}
-
 public class ReportFormData
 {
     public void UpdateData(int nPlayer, int nDownGame, int nDayHead, int nUpdate, int NewGame, int dicCash) { }

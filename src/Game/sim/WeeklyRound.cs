@@ -32,6 +32,9 @@ internal sealed class WeeklyRound
     long _promotionCosts;
     readonly List<int> _adCandidates = new();
     int _adIncome;
+    int _wages;
+    int _repayment;
+    int _events;
 
     WeeklyRound(DataManager data)
     {
@@ -46,8 +49,6 @@ internal sealed class WeeklyRound
 
     public static RoundFigures Run(DataManager data) => new WeeklyRound(data).Run();
 
-    int _wages;
-    int _repayment;
 
     RoundFigures Run()
     {
@@ -80,7 +81,7 @@ internal sealed class WeeklyRound
         foreach (var listener in TimeControy.timeBack.ToArray())
             listener();
         return new RoundFigures(_week, _dailyActive, _weekDownloads, _registrations, _updates, _newGames, _adIncome,
-            _promotionCosts + _wages, _repayment);
+            _promotionCosts + _wages, _repayment, _events);
     }
 
     static float Other(string key) => GameConfig.nOtherConfig.GetOther(key)!.number[0];
@@ -93,9 +94,7 @@ internal sealed class WeeklyRound
         float r = Draw(80, 120);
         _newGames = Saturate(Trunc(r / 100 * (_startLevel.nonNpc + Trunc(Other("staff_businesspoint") * _businessPoints))));
         _monthStart = _player.GetTime(_week).week == 1 && _week > 2;
-        var (down, active) = _data.nEventData.GetPlatBuff();
-        _downloadBuff = BoundPercent(down);
-        _activityBuff = Math.Max(active, -1f);
+        (_downloadBuff, _activityBuff) = _data.nEventData.GetBoundedPlatBuff();
         _counts = new Dictionary<int, int>(_startCounts);
     }
 
@@ -267,24 +266,33 @@ internal sealed class WeeklyRound
 
         long balance = technical - _startLevel.maintain - (long)server.point * _player.serverNumber;
         if (balance < 0)
-            Shortfall(1, -balance, "tech_event");
+            Shortfall((int)GameConfig.PointEvent.技术点数事件, -balance);
         long need = _player.GetWorkPoint();
         if (business - need < 0)
-            Shortfall(2, need - business, "business_event");
+            Shortfall((int)GameConfig.PointEvent.商务点数事件, need - business);
         long capacity = (long)server.number * _player.serverNumber - _player.GetAllPlayer();
         if (capacity < 0)
-            Shortfall(3, -capacity, "server_event");
+            Shortfall((int)GameConfig.PointEvent.服务器不足事件, -capacity);
     }
 
     /// <summary>The counter grows by the deficit; a counter already at 100 fires its event and restarts at 0.</summary>
-    void Shortfall(int code, long deficit, string eventKey)
+    void Shortfall(int code, long deficit)
     {
         int old = _player.GetBadEvent(code);
         _player.SetBadEvent(code, Saturate(old + deficit));
         if (old < 100)
             return;
-        EventPanel.nInstace?.PlatEvent((int)Other(eventKey));
+        Tell(EventRules.ShortfallEvent(code));
         _player.SetBadEvent(code, 0);
+    }
+
+    /// <summary>An event takes effect when it fires; the panel only tells it.</summary>
+    void Tell(EventData? fired)
+    {
+        if (fired is null)
+            return;
+        _events++;
+        EventPanel.nInstace?.ShowOneEvent(fired);
     }
 
     static long WorkPoints(StaffConfig staff, int kind, List<int> counts)
@@ -323,12 +331,8 @@ internal sealed class WeeklyRound
 
     void RandomEvents()
     {
-        int q1 = Draw(0, 100);
-        if (Other("event_chance1") > q1)
-            EventPanel.nInstace?.RandomGameEvent();
-        int q2 = Draw(0, 100);
-        if (Other("event_chance2") > q2)
-            EventPanel.nInstace?.RandomPlatEvent();
+        foreach (var fired in EventRules.RandomEvents())
+            Tell(fired);
     }
 
     /// <summary>A percentage buff never takes away more than everything.</summary>

@@ -40,8 +40,13 @@ public sealed class TopBarTests : GameSceneTest
         float fill = Node("TopBar/jdImg").GetComponent<PlatformTycoon.Engine.Image>()!.FillAmount;
         Assert.InRange(fill, 0.4f, 0.6f);
 
-        for (int week = 0; week < 5; week++)
-            Seconds(day);
+        // Events that fire on the way stop the clock until their dialog is closed.
+        while (Player.afterTime < 5)
+        {
+            Seconds(day / 4);
+            if (EventPanel.nInstace!.IsFullyOpen)
+                Click("EventPanel/OneEventPanel/Box/CloseBtn");
+        }
         Assert.Equal(5, Player.afterTime);
         Assert.Equal("1年2月2周", Text("TopBar/timeT"));
     }

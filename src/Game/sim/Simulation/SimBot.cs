@@ -50,6 +50,8 @@ public abstract class SimBot
             return Confirm("Tips/twoPanel");
         if (IsOpen("Tips/onePanel"))
             return Press("Tips/onePanel/Box/CloseBtn");
+        if (EventPanel.nInstace is { } events && events.OneEventPanel.ActiveInHierarchy)
+            return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
         if (IsOpen("Anima/typingPanel"))
             return Press("Anima/typingPanel");
         if (GuideControl.Instance is { IsRunning: true, CurrentTarget: { } target })

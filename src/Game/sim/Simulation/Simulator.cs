@@ -15,19 +15,14 @@ public sealed class Simulator
 
     public Simulator(SimBot bot) => _bot = bot;
 
-    /// <summary>Event dialogs shown so far; the event panel counts them.</summary>
-    public static int EventsShown;
-
     public string? StopReason => _bot.StopReason;
 
     /// <summary>Plays until <paramref name="weeks"/> weeks have ended or the bot stops; calls <paramref name="onWeek"/> for each.</summary>
     public List<WeekRow> Run(int weeks, Action<WeekRow>? onWeek = null, int frameLimit = 0)
     {
-        EventsShown = 0;
         var scene = Scene.Create(GameScene.Name, GameScene.Build);
         _bot.Attach(scene);
         var rows = new List<WeekRow>();
-        int lastEvents = 0;
         int limit = frameLimit > 0 ? frameLimit : Math.Max(weeks, 1) * 2000 + 10_000;
         for (int frame = 0; frame < limit && rows.Count < weeks; frame++)
         {
@@ -36,8 +31,7 @@ public sealed class Simulator
                 throw new InvalidOperationException("the game scene did not start: " + string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
             if (TimeControy.nInstace?.lastRound is { } figures && figures.Week == rows.Count)
             {
-                var row = Row(figures, EventsShown - lastEvents);
-                lastEvents = EventsShown;
+                var row = Row(figures);
                 rows.Add(row);
                 onWeek?.Invoke(row);
             }
@@ -48,11 +42,11 @@ public sealed class Simulator
         return rows;
     }
 
-    static WeekRow Row(RoundFigures f, int events)
+    static WeekRow Row(RoundFigures f)
     {
         var p = DataManager.nInstace!.nPlayer;
         var players = Enumerable.Range(0, 6).Select(l => p.allPlayer.GetValueOrDefault(l)).ToArray();
         return new WeekRow(f.Week, p.cash, players, f.DailyActive, f.Downloads, f.AdIncome, f.Expenses, p.platLevel,
-            p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, events);
+            p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, f.Events);
     }
 }
