@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Advert value of a game magnitude.</summary>
@@ -24,7 +26,7 @@ public sealed class AD_item
     {
         float percent = factor * 100f;
         if (percent is < int.MinValue or >= 2_147_483_648f)
-            throw r.Error("profit", $"值 {factor} 乘以 100 超出 32 位整数");
+            throw r.Error("profit", $"值 {factor.ToString(CultureInfo.InvariantCulture)} 乘以 100 超出 32 位整数");
         return (int)percent;
     }
 }
