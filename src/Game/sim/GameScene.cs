@@ -17,6 +17,7 @@ public static class GameScene
         }
         catch (DataTableException e)
         {
+            App.ExitCode = ExitCodes.DataError;
             ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
             return;
         }
