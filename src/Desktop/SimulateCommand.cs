@@ -27,7 +27,7 @@ public static class SimulateCommand
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         return options.Seeds is { } seeds ? RunSeeds(options, seeds) : RunOne(options);
     }
@@ -91,12 +91,21 @@ public static class SimulateCommand
         var simulator = new Simulator(MakeBot(o.Bot, o.Seed));
         using var csv = new StreamWriter(Path.Combine(o.Out, "weeks.csv"));
         csv.WriteLine(WeekRow.Header);
-        var rows = simulator.Run(o.Weeks, row =>
+        List<WeekRow> rows;
+        try
         {
-            csv.WriteLine(row.ToCsv());
-            if (o.Weeks >= 200 && (row.Week + 1) % 100 == 0)
-                Console.Error.WriteLine($"  第 {row.Week + 1}/{o.Weeks} 周");
-        });
+            rows = simulator.Run(o.Weeks, row =>
+            {
+                csv.WriteLine(row.ToCsv());
+                if (o.Weeks >= 200 && (row.Week + 1) % 100 == 0)
+                    Console.Error.WriteLine($"  第 {row.Week + 1}/{o.Weeks} 周");
+            });
+        }
+        catch (GameDidNotStartException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.DataError;
+        }
         csv.Flush();
         timer.Stop();
 

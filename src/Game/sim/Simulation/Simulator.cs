@@ -28,7 +28,7 @@ public sealed class Simulator
         {
             scene.Tick(FrameSeconds);
             if (DataManager.nInstace is null)
-                throw new InvalidOperationException("the game scene did not start: " + string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+                throw new GameDidNotStartException(string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
             if (TimeControy.nInstace?.lastRound is { } figures && figures.Week == rows.Count)
             {
                 var row = Row(figures);
