@@ -202,14 +202,14 @@ public class WeeklyRoundTests : StoreTest
     [Fact]
     public void ALargeLossRateNeverLeavesFewerThanNoIndependentGames()
     {
-        _tables.SetOther("game_loss", 1000);
+        _tables.SetOther("game_loss", 100);
         Found();
         Player.allGame = 50;
-        Script();
+        Script(Enumerable.Repeat(39, 60).ToArray()); // 119 % of all games lost
 
         Round();
 
-        Assert.True(Player.allGame >= 0);
+        Assert.Equal(0, Player.allGame);
     }
 
     [Fact]
