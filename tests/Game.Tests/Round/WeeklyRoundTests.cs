@@ -202,8 +202,8 @@ public class WeeklyRoundTests : StoreTest
     [Fact]
     public void ALargeLossRateNeverLeavesFewerThanNoIndependentGames()
     {
-        _tables.SetOther("game_loss", 100);
-        Found();
+        _tables.SetOther("game_loss", 100).SetOther("staff_businesspoint", 0);
+        Found(businessStaff: 0);
         Player.allGame = 50;
         Script(Enumerable.Repeat(39, 60).ToArray()); // 119 % of all games lost
 
