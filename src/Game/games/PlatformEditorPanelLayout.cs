@@ -7,6 +7,8 @@ public static class PlatformEditorPanelLayout
 {
     const float RowHeight = 106;
     const float RowGap = 12;
+    /// <summary>Above the top bar and the tabs, below the start panel and the dialogs.</summary>
+    public const int ChooserOrder = 40;
 
     public static Node Build(Node parent, RectF area)
     {
@@ -44,6 +46,7 @@ public static class PlatformEditorPanelLayout
         var shade = UiKit.Modal(panel, "gameListPanel", 600, 520, out var box);
         // The chooser covers the whole window, not only the panel it belongs to.
         shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
+        shade.DrawOrder = ChooserOrder;
         UiKit.Text(box, "Title", "选择游戏", 30, 16, 540, 44, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
 
         var scroll = ScrollView.Create(box, "Scroll", "gameListParent");
