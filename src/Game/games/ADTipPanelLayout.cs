@@ -10,6 +10,7 @@ public static class ADTipPanelLayout
 {
     public const int Order = 60;
     const float RowHeight = 48;
+    static readonly Color Bonus = Color.Hex("#2E9E6A");
 
     public static Node Build(Node parent, RectF area)
     {
@@ -29,8 +30,8 @@ public static class ADTipPanelLayout
         Column(box, "old", "oldGameParent", "上月广告位收益", "上月广告位没有游戏", 400, PlatformEditorData.SlotCount);
 
         UiKit.Text(box, "totalTxt", "", 30, 428, 720, 36, 21, UiKit.Gold, TextAnchor.MiddleCenter);
-        UiKit.Button(box, "SetingBtn", "去设置广告位", 30, 480, 226, 56, UiKit.AccentSoft);
-        UiKit.PayloadButton(box, "ADBtn", "看广告 再领一次", 277, 480, 226, 56, UiKit.Accent);
+        UiKit.Button(box, "SetingBtn", "去设置广告位", 30, 480, 226, 56, UiKit.Accent);
+        UiKit.PayloadButton(box, "ADBtn", "看广告 再领一次", 277, 480, 226, 56, Bonus);
         UiKit.Button(box, "CloseBtn", "关闭", 524, 480, 226, 56, UiKit.Neutral);
 
         shade.AddComponent<ADTipPanel>();
