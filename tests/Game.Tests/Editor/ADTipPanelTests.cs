@@ -117,4 +117,18 @@ public sealed class ADTipPanelTests : GameSceneTest
         Assert.True(IsOpen(Prompt));
         Assert.True(Clock.isPause);
     }
+
+    [Fact]
+    public void MoreSavedOffersThanThePromptHasRowsShowWhatFitsAndAreLogged()
+    {
+        OpenGame();
+        int rows = Node(NewRows).ChildCount;
+        for (int id = 1; id <= rows + 2; id++)
+            Adverts.gameData[id] = 100 * id;
+
+        Switcher.ShowADTipPanel(true);
+
+        Assert.Equal(rows, Shown(NewRows).Count);
+        Assert.Contains(Log.History, e => e.Level == LogLevel.Error && e.Message.Contains("advert income prompt"));
+    }
 }
