@@ -22,8 +22,8 @@ public class DataManager : Component
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
     public CompanyData nCompanyData = null!;
-    public AddPlayerData nAddPlayerData = null!;
     public PlatformEditorData nPlatformEditorData = null!;
+    public AddPlayerData nAddPlayerData = null!;
     public ReportFormData nReportFormData = null!;
     public GameEventData nEventData = null!;
 
@@ -39,5 +39,8 @@ public class DataManager : Component
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();
         nEventData = new GameEventData();
+        // Events that hit the games in the front-page slots look them up here.
+        var editor = nPlatformEditorData;
+        EventRules.SlotGames = () => editor.platformList.Values.Select(s => s.GameID);
     }
 }
