@@ -45,7 +45,7 @@ public static class GameScene
         {
             PanelControy.nInstace!.ShowADTipPanel(false);
             TopPanel.nInstace?.PauseTime(null);
-        }));
+        }), coversTopBar: false);
         PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
             PanelControy.nInstace!.ShowBankruptcyPanel(false)));
         PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
