@@ -35,7 +35,6 @@ public sealed class StarPanel : Component
         inputPanel = Node.Find("inputPanel")!;
         showAnima = Node.Find("showAnima")!;
         nInput = inputPanel.Find("nInput")!.GetComponent<InputField>()!;
-        nInput.CharacterLimit = NameLimit;
         nInput.OnValueChanged.AddListener(_ => ShowCount());
         inputPanel.OnClick("QDBtn", QDClick);
         foreach (var line in showAnima.Children)
