@@ -12,6 +12,9 @@ public sealed class StarPanel : Component
     public float showTime = 0.1f;
     public int showIndex;
 
+    /// <summary>Most whole characters a company name may have.</summary>
+    public const int NameLimit = 24;
+
     public static readonly string[] OpeningWords =
     [
         "全民生活水平提高，",
@@ -34,6 +37,7 @@ public sealed class StarPanel : Component
         inputPanel = Node.Find("inputPanel")!;
         showAnima = Node.Find("showAnima")!;
         nInput = inputPanel.Find("nInput")!.GetComponent<InputField>()!;
+        nInput.OnValueChanged.AddListener(_ => ShowCount());
         inputPanel.OnClick("QDBtn", QDClick);
         foreach (var line in showAnima.Children)
             _restingY.Add(line.Position.Y);
@@ -47,6 +51,16 @@ public sealed class StarPanel : Component
             line.SetActive(false);
         CancelInvoke(nameof(ShowNextLine));
         Invoke(nameof(ShowNextLine), showTime);
+        ShowCount();
+    }
+
+    void ShowCount() => inputPanel.SetText("countTxt", TextElements.Count(nInput.Text) + "/" + NameLimit);
+
+    /// <summary>The name as one line: tabs and line breaks dropped, cut at the limit on a whole character.</summary>
+    public static string CleanName(string text)
+    {
+        var name = new string(text.Where(c => !char.IsControl(c)).ToArray());
+        return name[..TextElements.Cut(name, NameLimit)];
     }
 
     public void ShowNextLine()
@@ -68,8 +82,8 @@ public sealed class StarPanel : Component
 
     public void QDClick()
     {
-        var name = nInput.Text;
-        if (string.IsNullOrEmpty(name))
+        var name = CleanName(nInput.Text);
+        if (name.Length == 0)
         {
             TipsPanel.nInstace?.ShowOnePanel("错误提示", "名字不能为空,请正确填写名字!");
             return;

@@ -42,6 +42,7 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
 
     void ConfirmDialog()
     {
+        Seconds(0.6f);
         Click("Tips/twoPanel/Box/YesBtn");
         Seconds(0.6f);
     }
