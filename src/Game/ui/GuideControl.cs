@@ -76,6 +76,7 @@ public sealed class GuideControl : Component
 
     public void StartGuide(string key, Action? call)
     {
+        _waited = -1;
         Release();
         guide_item = null;
         over_call = call;
@@ -122,6 +123,10 @@ public sealed class GuideControl : Component
         Finish();
     }
 
+    /// <summary>How long a step waits for its controls to become pressable (a box still popping in).</summary>
+    const float StepWait = 1.5f;
+    float _waited = -1;
+
     void LiftStep()
     {
         var step = guide_item!.objs[guide_step];
@@ -131,14 +136,29 @@ public sealed class GuideControl : Component
             if (control?.GetComponent<Button>() is { } button && button.IsUsable)
                 SetLayer(control, i);
         }
-        // A step with nothing to press would leave the player under the dimmer for good.
         if (_lifted.Count == 0)
         {
-            Log.Warning($"guide '{guide_item.Key}' step {guide_step}: nothing can be pressed; the guide ends");
-            Finish();
+            if (_waited < 0)
+                _waited = 0;
             return;
         }
+        _waited = -1;
         PointAt(_lifted[0].Control);
+    }
+
+    protected override void Update(float dt)
+    {
+        if (_waited < 0 || guide_item is null)
+            return;
+        _waited += dt;
+        LiftStep();
+        // A step with nothing to press would leave the player under the dimmer for good.
+        if (_waited >= StepWait && _lifted.Count == 0)
+        {
+            Log.Warning($"guide '{guide_item.Key}' step {guide_step}: nothing can be pressed; the guide ends");
+            _waited = -1;
+            Finish();
+        }
     }
 
     void SetLayer(Node control, int index)
@@ -152,7 +172,8 @@ public sealed class GuideControl : Component
             image = index;
             var hint = images[index];
             hint.SetParent(control);
-            hint.SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, hint.Size);
+            // A ring just outside the control, so its caption stays readable.
+            hint.Stretch(-HintMargin, -HintMargin, -HintMargin, -HintMargin);
             hint.SetActive(true);
         }
         Action listener = () => OnBtnClick(control);
@@ -160,14 +181,25 @@ public sealed class GuideControl : Component
         _lifted.Add((control, listener, previous, image));
     }
 
+    /// <summary>Puts the pointer beside the control, on whichever side has room.</summary>
     void PointAt(Node control)
     {
         Scene?.UpdateLayout();
+        var parent = AnimaImg.Parent!;
         var rect = control.VisibleRect;
-        var local = AnimaImg.Parent!.ScreenToLayout(new Vector2(rect.Center.X, rect.Bottom));
-        AnimaImg.Position = local;
+        var right = parent.ScreenToLayout(new Vector2(rect.Right, rect.Center.Y));
+        var left = parent.ScreenToLayout(new Vector2(rect.X, rect.Center.Y));
+        float room = parent.ScreenToLayout(new Vector2(parent.VisibleRect.Right, 0)).X;
+        bool onRight = right.X + PointerGap + AnimaImg.Size.X <= room;
+        AnimaImg.Pivot = new Vector2(onRight ? 0 : 1, 0.5f);
+        AnimaImg.Position = onRight ? right + new Vector2(PointerGap, 0) : left - new Vector2(PointerGap, 0);
         AnimaImg.DrawOrder = obj_layer + 1000;
+        if (AnimaImg.GetComponentInChildren<Label>() is { } text)
+            text.Text = onRight ? "← 点击这里" : "点击这里 →";
     }
+
+    const float HintMargin = 4;
+    const float PointerGap = 12;
 
     void Release()
     {
@@ -189,6 +221,7 @@ public sealed class GuideControl : Component
 
     void Finish()
     {
+        _waited = -1;
         Release();
         BgImg.SetActive(false);
         AnimaImg.SetActive(false);

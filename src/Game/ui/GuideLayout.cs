@@ -12,6 +12,9 @@ public static class GuideLayout
     static readonly string[][] FirstGuide =
     [
         ["TopBar/bjBtn"],
+        ["Panels/platFormEditor/itemParent/item1/gameBtn"],
+        ["Panels/platFormEditor/gameListPanel/Box/Scroll/Viewport/gameListParent/item/gameBtn"],
+        ["Tips/twoPanel/Box/YesBtn"],
     ];
 
     public static void Build(Node root)
@@ -21,9 +24,9 @@ public static class GuideLayout
         var dimmer = UiKit.Fill(layer, "BgImg", new Color(0, 0, 0, 170));
         dimmer.DrawOrder = DimmerOrder;
 
-        var pointer = layer.AddChild("AnimaImg").SetAnchor(Vector2.Zero, Vector2.Zero, new Vector2(180, 44), new Vector2(0.5f, 0));
-        var bubble = UiKit.Box(pointer, "Bubble", 0, 8, 180, 36, UiKit.Gold, 18);
-        UiKit.Caption(bubble, "Text", "点击这里", 20, UiKit.Background);
+        var pointer = layer.AddChild("AnimaImg").SetAnchor(Vector2.Zero, Vector2.Zero, new Vector2(150, 40), new Vector2(0, 0.5f));
+        var bubble = UiKit.Box(pointer, "Bubble", 0, 0, 150, 40, UiKit.Gold, 20);
+        UiKit.Caption(bubble, "Text", "← 点击这里", 20, UiKit.Background);
 
         var guide = layer.AddComponent<GuideControl>();
         guide.Items = [Item(layer, "1", FirstGuide)];
@@ -42,12 +45,12 @@ public static class GuideLayout
         return item;
     }
 
-    /// <summary>A glowing ring drawn over the lifted control; it never takes the click.</summary>
+    /// <summary>A glowing ring drawn around the lifted control; it never takes the click.</summary>
     static Node Hint(Node layer)
     {
-        var hint = layer.AddChild("Hint").SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
+        var hint = layer.AddChild("Hint").Stretch();
         var ring = hint.AddComponent<Image>();
-        ring.Color = new Color(255, 200, 87, 90);
+        ring.Color = Color.Transparent;
         ring.CornerRadius = 12;
         ring.OutlineColor = UiKit.Gold;
         ring.OutlineThickness = 3;

@@ -106,10 +106,29 @@ public sealed class GuideTests : StoreTest
         int completed = 0;
 
         _guide.StartGuide("two", () => completed++);
+        Assert.True(Dimmed);
+        for (int i = 0; i < 80; i++)
+            _scene.Tick(0.02f);
 
         Assert.False(Dimmed);
         Assert.Equal(1, completed);
         Assert.Null(Find("A").DrawOrder);
+    }
+
+    [Fact]
+    public void AStepWaitsForAControlThatBecomesPressableSoon()
+    {
+        Find("B").SetActive(false);
+        Find("C").SetActive(false);
+        _guide.StartGuide("two", null);
+        Press("A");
+        Assert.Null(Find("B").DrawOrder);
+
+        Find("B").SetActive(true);
+        _scene.Tick(0.02f);
+
+        Assert.NotNull(Find("B").DrawOrder);
+        Assert.True(Dimmed);
     }
 
     [Fact]

@@ -76,9 +76,15 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.NotNull(Node("TopBar/bjBtn").DrawOrder);
 
         Click("TopBar/bjBtn");
-
         Assert.True(IsOpen("Panels/platFormEditor"));
+        Click("Panels/platFormEditor/itemParent/item1/gameBtn");
+        Click("Panels/platFormEditor/gameListPanel/Box/Scroll/Viewport/gameListParent/item/gameBtn");
+        Assert.True(IsOpen("Guide/BgImg"));
+        Seconds(0.6f);
+        Click("Tips/twoPanel/Box/YesBtn");
+
         Assert.False(IsOpen("Guide/BgImg"));
+        Assert.NotEqual(0, DataManager.nInstace!.nPlatformEditorData.platformList[0].GameID);
         Assert.Equal(1, Store.GetInt(GuideControl.save_key + "1"));
         Assert.True(IsOpen("Anima/typingPanel"));
     }
