@@ -4,7 +4,7 @@ namespace PlatformTycoon.Game;
 
 /// <summary>
 /// Holds the live records of the game scene. Still to come with their records: nCompanyData,
-/// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
+/// nPlatformEditorData, nFinancingData, nMergerData, nEventData.
 /// </summary>
 public class DataManager : Component
 {
@@ -22,6 +22,7 @@ public class DataManager : Component
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
     public AddPlayerData nAddPlayerData = null!;
+    public ReportFormData nReportFormData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -31,5 +32,6 @@ public class DataManager : Component
         nTechnology = new TechnologyData();
         nGameData = new GameData();
         nAddPlayerData = new AddPlayerData();
+        nReportFormData = new ReportFormData();
     }
 }

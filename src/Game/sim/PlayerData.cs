@@ -199,7 +199,14 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    public int GetAllPlayer() => allPlayer.Values.Sum();
+    /// <summary>All players of every level, summed in 64 bits and held at the 32-bit maximum.</summary>
+    public int GetAllPlayer()
+    {
+        long sum = 0;
+        foreach (var n in allPlayer.Values)
+            sum += n;
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>
     public int GetPoint(int kind)
@@ -224,10 +231,7 @@ public class PlayerData
 
     public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
 
-    /// <summary>
-    /// Cash plus weighted staff, agency games, technology levels, daily active players and games.
-    /// The daily active players of the last report block count 0 until the report record exists.
-    /// </summary>
+    /// <summary>Cash plus weighted staff, agency games, technology levels, the last report block's daily active players and games.</summary>
     public long GetValuation()
     {
         var w = new int[7];
@@ -243,7 +247,7 @@ public class PlayerData
             agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
         }
         int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
-        int dayHead = 0;
+        int dayHead = data?.nReportFormData?.upDayHead ?? 0;
         unchecked
         {
             return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];
