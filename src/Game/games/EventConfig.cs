@@ -28,6 +28,26 @@ public sealed class EventConfig
         platWeight = plats.Values.Sum(e => e.chance);
     }
 
+    /// <summary>The weighted draw of a game event over the cool-downs of the game-state registry.</summary>
+    public event_game? GetGameEvent()
+    {
+        var (week, events) = Registry();
+        return GetGameEvent(week, id => events.gameEvent.TryGetValue(id, out var e) ? e.cdTime : null, id => events.RemoveEvent(1, id));
+    }
+
+    /// <summary>The weighted draw of a platform event over the cool-downs of the game-state registry.</summary>
+    public event_Plat? GetPlatEvent()
+    {
+        var (week, events) = Registry();
+        return GetPlatEvent(week, id => events.platEvent.TryGetValue(id, out var e) ? e.cdTime : null, id => events.RemoveEvent(2, id));
+    }
+
+    static (int week, GameEventData events) Registry()
+    {
+        var data = DataManager.nInstace ?? throw new InvalidOperationException("the event draw needs the game-state registry");
+        return (data.nPlayer.afterTime, data.nEventData);
+    }
+
     public event_Plat GetPlatEvent(int id) =>
         platList.TryGetValue(id, out var row) ? row : throw new KeyNotFoundException($"event_plat 没有 id={id} 的行");
 

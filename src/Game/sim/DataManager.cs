@@ -4,7 +4,7 @@ namespace PlatformTycoon.Game;
 
 /// <summary>
 /// Holds the live records of the game scene. Still to come with their records: nCompanyData,
-/// nPlatformEditorData, nFinancingData, nMergerData, nEventData.
+/// nPlatformEditorData, nFinancingData, nMergerData.
 /// </summary>
 public class DataManager : Component
 {
@@ -23,6 +23,7 @@ public class DataManager : Component
     public GameData nGameData = null!;
     public AddPlayerData nAddPlayerData = null!;
     public ReportFormData nReportFormData = null!;
+    public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -33,5 +34,6 @@ public class DataManager : Component
         nGameData = new GameData();
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();
+        nEventData = new GameEventData();
     }
 }

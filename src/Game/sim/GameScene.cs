@@ -53,6 +53,7 @@ public static class GameScene
         panels.AddComponent<PanelControy>();
 
         TopBarLayout.Build(root);
+        EventPanelLayout.Build(root);
         DialogLayout.Build(root);
     }
 }
