@@ -4,7 +4,7 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>The report panel on the main panel: last week's or last month's figures and the rolling player comments.</summary>
-public sealed class WeeklyPanel : Component
+public sealed class WeeklyPanel : Component, ILayoutController
 {
     public static WeeklyPanel? nInctace;
 
@@ -21,10 +21,12 @@ public sealed class WeeklyPanel : Component
     public Label newVersion = null!;
     public Label newGameNumber = null!;
     public Label nTime = null!;
-    public Label commentT = null!;
+    /// <summary>The comment box: one row per comment, oldest first.</summary>
+    public Node commentT = null!;
     public int dicType = Weekly;
 
-    readonly Queue<string> _comments = new();
+    readonly Queue<Node> _rows = new();
+    Node _rowTemplate = null!;
     ScrollView? _commentScroll;
     Button? _zBtn;
     Button? _yBtn;
@@ -40,8 +42,9 @@ public sealed class WeeklyPanel : Component
         newGameNumber = LabelAt("dataPanel/newGameNumber");
         nTime = LabelAt("dataPanel/nTime");
         _commentScroll = Node.Find("commentBox/Scroll")?.GetComponent<ScrollView>();
-        commentT = _commentScroll?.Content?.GetComponent<Label>()
-            ?? throw new InvalidOperationException("report panel has no comment box");
+        commentT = _commentScroll?.Content ?? throw new InvalidOperationException("report panel has no comment box");
+        _rowTemplate = Node.Find("commentBox/commentItem") ?? throw new InvalidOperationException("report panel has no comment row");
+        _rowTemplate.SetActive(false);
         _zBtn = Node.ButtonAt("dataPanel/zBtn");
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
         Node.OnClick("dataPanel/zBtn", zbBtn);
@@ -153,21 +156,49 @@ public sealed class WeeklyPanel : Component
         if (comments.Count == 0)
             return;
         var comment = comments[App.Random.Draw(0, comments.Count)];
-        AddComment("【" + item.name + "】" + "\n" + comment + "\n\n");
+        AddComment("【" + item.name + "】" + "\n" + comment);
     }
+
+    /// <summary>The comment box as one text, oldest comment first, each followed by a blank line.</summary>
+    public string CommentText => string.Concat(_rows.Select(r => r.GetComponent<Label>()!.Text + "\n\n"));
 
     void AddComment(string text)
     {
         bool atBottom = _commentScroll == null || _commentScroll.Offset >= _commentScroll.MaxOffset - 1;
-        _comments.Enqueue(text);
-        while (_comments.Count > KeptComments)
-            _comments.Dequeue();
-        commentT.Text = string.Concat(_comments);
+        Node row;
+        if (_rows.Count >= KeptComments)
+        {
+            row = _rows.Dequeue();
+            row.SetAsLastSibling();
+        }
+        else
+        {
+            row = _rowTemplate.Clone(commentT);
+            row.SetActive(true);
+        }
+        _rows.Enqueue(row);
+        row.GetComponent<Label>()!.Text = text;
         // Follow the newest comment unless the player has scrolled up to read an older one.
         if (atBottom && _commentScroll != null && Scene != null)
         {
             Scene.UpdateLayout();
             _commentScroll.ScrollToBottom();
+        }
+    }
+
+    /// <summary>
+    /// Runs after the comment box's own layout: only the rows in view are drawn, so a full box costs
+    /// a frame no more than the few comments the player can see.
+    /// </summary>
+    public void ApplyLayout()
+    {
+        var view = _commentScroll?.Viewport?.VisibleRect;
+        if (view is not { } v)
+            return;
+        foreach (var row in _rows)
+        {
+            var r = row.VisibleRect;
+            row.GetComponent<Label>()!.Enabled = r.Bottom > v.Y && r.Y < v.Bottom;
         }
     }
 }

@@ -35,11 +35,16 @@ public static class WeeklyPanelLayout
         UiKit.Text(comments, "Title", "玩家评论", 16, 8, 300, 36, 20, UiKit.TextMain);
         var scroll = ScrollView.Create(comments, "Scroll", "commentT");
         scroll.Node.SetRect(16, 48, rect.Width - 32, rect.Height - dataH - 12 - 60);
-        var text = scroll.Content!.AddComponent<Label>();
+        // The gap between two rows is the blank line that ends each comment.
+        var rows = scroll.Content!.AddComponent<VerticalLayout>();
+        rows.Spacing = 22;
+        rows.PaddingBottom = 8;
+        var item = comments.AddChild("commentItem").SetRect(0, 0, rect.Width - 32, 0);
+        var text = item.AddComponent<Label>();
         text.FontSize = 18;
         text.Color = UiKit.TextMain;
         text.Alignment = TextAnchor.UpperLeft;
-        scroll.Content.AddComponent<ContentSizeFitter>();
+        item.AddComponent<ContentSizeFitter>();
 
         panel.AddComponent<WeeklyPanel>();
         return panel;

@@ -7,7 +7,7 @@ namespace PlatformTycoon.Tests.Reports;
 
 public sealed class CommentBoxTests : ReportPanelTest
 {
-    string Box => Text(Comments);
+    string Box => Weekly.CommentText;
 
     ScrollView Scroll => Node("Panels/mainPanel/reportPanel/commentBox/Scroll").GetComponent<ScrollView>()!;
 
@@ -130,5 +130,35 @@ public sealed class CommentBoxTests : ReportPanelTest
         Frames(1);
 
         Assert.Equal(0, Scroll.Offset);
+    }
+
+    [Fact]
+    public void AFullBoxDrawsOnlyTheCommentsInView()
+    {
+        SeedCompany();
+        SeedGames((1, 0), (2, 0), (3, 0));
+        Open();
+        for (int k = 0; k < WeeklyPanel.KeptComments; k++)
+            Weekly.UpdateShowComment();
+        var rows = Node(Comments).Children;
+        // Drawing lays the scene out first, as here.
+        List<int> Drawn()
+        {
+            Scene.UpdateLayout();
+            return Scene.DrawList().OfType<Label>().Where(l => l.Node.Parent == Node(Comments)).Select(l => l.Node.SiblingIndex).ToList();
+        }
+
+        Frames(1);
+        var atBottom = Drawn();
+
+        Assert.Equal(WeeklyPanel.KeptComments, rows.Count);
+        Assert.InRange(atBottom.Count, 2, 10);
+        Assert.Contains(rows.Count - 1, atBottom);
+
+        Scroll.ScrollToTop();
+        var atTop = Drawn();
+
+        Assert.Contains(0, atTop);
+        Assert.DoesNotContain(rows.Count - 1, atTop);
     }
 }
