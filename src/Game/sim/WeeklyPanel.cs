@@ -44,7 +44,6 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _commentScroll = Node.Find("commentBox/Scroll")?.GetComponent<ScrollView>();
         commentT = _commentScroll?.Content ?? throw new InvalidOperationException("report panel has no comment box");
         _rowTemplate = Node.Find("commentBox/commentItem") ?? throw new InvalidOperationException("report panel has no comment row");
-        _rowTemplate.SetActive(false);
         _zBtn = Node.ButtonAt("dataPanel/zBtn");
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
         Node.OnClick("dataPanel/zBtn", zbBtn);

@@ -45,6 +45,7 @@ public static class WeeklyPanelLayout
         text.Color = UiKit.TextMain;
         text.Alignment = TextAnchor.UpperLeft;
         item.AddComponent<ContentSizeFitter>();
+        item.SetActive(false);
 
         panel.AddComponent<WeeklyPanel>();
         return panel;

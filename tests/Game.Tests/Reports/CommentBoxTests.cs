@@ -31,6 +31,25 @@ public sealed class CommentBoxTests : ReportPanelTest
     }
 
     [Fact]
+    public void NoCommentRollsInWhileAnotherPanelHoldsTheClock()
+    {
+        SeedCompany();
+        SeedGames((1, 0));
+        Open();
+        float roll = GameConfig.nOtherConfig.GetOther("comment_roll")!.number[0];
+
+        Click("TopBar/ygBtn");
+        Seconds(roll * 3);
+        Click("TopBar/mainBtn");
+
+        Assert.Equal("", Box);
+
+        Seconds(roll + 0.2f);
+
+        Assert.StartsWith("【泡泡鱼塘】\n", Box);
+    }
+
+    [Fact]
     public void TheBoxKeepsTheLatestFiftyCommentsWithTheNewestLast()
     {
         SeedCompany();

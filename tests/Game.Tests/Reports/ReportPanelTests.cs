@@ -95,6 +95,23 @@ public sealed class ReportPanelTests : ReportPanelTest
     }
 
     [Fact]
+    public void TheOpenTabSurvivesAVisitToAnotherPanelAndShowsTheFiguresOnReturn()
+    {
+        SeedCompany();
+        ChangeCompany(p => p.afterTime = 8);
+        Open();
+        Click(Data + "yBtn");
+
+        Click("TopBar/jsBtn");
+        Report.upPlayer = 777;
+        Click("TopBar/mainBtn");
+
+        Assert.Equal("777", Text(Data + "newPlayerT"));
+        Assert.Equal("上月 数据", Text(Data + "nTime"));
+        Assert.False(ButtonOf(Data + "yBtn").Interactable);
+    }
+
+    [Fact]
     public void TheEndOfARoundRedrawsTheOpenTabAndTheOverview()
     {
         SeedCompany();
