@@ -132,9 +132,8 @@ public class PlayerData
     public void SetUpProfit(int weekExpenses)
     {
         dic_mProfit += weekExpenses;
-        // Without a top bar its week of the month is what it would show.
-        var weekOfMonth = TopPanel.nInstace?.zTime ?? GetTime(afterTime).week;
-        if (weekOfMonth == 4)
+        // The week counter, not the top bar's label, which stops while the bar is paused.
+        if (GetTime(afterTime).week == 4)
         {
             up_mProfit = dic_mProfit;
             dic_mProfit = 0;
@@ -199,13 +198,13 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    /// <summary>All players of every level, summed in 64 bits and held at the 32-bit maximum.</summary>
+    /// <summary>All players; a total past the 32-bit range saturates instead of throwing.</summary>
     public int GetAllPlayer()
     {
-        long sum = 0;
-        foreach (var n in allPlayer.Values)
-            sum += n;
-        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        long total = 0;
+        foreach (var count in allPlayer.Values)
+            total += count;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>

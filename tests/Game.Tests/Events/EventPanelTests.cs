@@ -94,7 +94,7 @@ public sealed class EventPanelTests : GameSceneTest
 
         Click(CloseBtn);
         Frames(1);
-        Click(CloseBtn);
+        ClickOnScreen(CloseBtn);
 
         Assert.True(IsOpen(Dialog));
         Assert.Equal("创业大赛获奖", Text(Dialog + "/Box/Title"));
