@@ -32,7 +32,7 @@ public static class GameScene
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
-        PlaceholderPanels.Frame(panels, "mainPanel", "主页", area);
+        MainPanelLayout.Build(panels, area);
         PlatformEditorPanelLayout.Build(panels, area);
         PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
         TechnologyPanelLayout.Build(panels, area);

@@ -230,10 +230,7 @@ public class PlayerData
 
     public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
 
-    /// <summary>
-    /// Cash plus weighted staff, agency games, technology levels, daily active players and games.
-    /// The daily active players of the last report block count 0 until the report record exists.
-    /// </summary>
+    /// <summary>Cash plus weighted staff, agency games, technology levels, the last report block's daily active players and games.</summary>
     public long GetValuation()
     {
         var w = new int[7];
@@ -249,7 +246,7 @@ public class PlayerData
             agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
         }
         int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
-        int dayHead = 0;
+        int dayHead = data?.nReportFormData?.upDayHead ?? 0;
         unchecked
         {
             return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];

@@ -80,7 +80,7 @@ public class TimeControy : Component
         if (cmTime > upCMTime)
         {
             cmTime = 0;
-            WeeklyPanel.nInstace?.UpdateShowComment();
+            WeeklyPanel.nInctace?.UpdateShowComment();
         }
     }
 
