@@ -37,20 +37,6 @@ internal sealed class RecordReading
     public float Float(Dictionary<string, object?> map, string name, float fallback, string where = "") =>
         Member(map, name, fallback, where, JsonValue.TryFloat);
 
-    /// <summary>A text member may hold a string or a number; its text is taken.</summary>
-    public string Text(Dictionary<string, object?> map, string name, string fallback, string where = "")
-    {
-        if (!map.TryGetValue(name, out var value))
-        {
-            Unreadable(Name(name, where), "missing");
-            return fallback;
-        }
-        if (value is string or long or double)
-            return JsonValue.Text(value);
-        Unreadable(Name(name, where), $"{JsonValue.Describe(value)} is not a text");
-        return fallback;
-    }
-
     /// <summary>The array under <paramref name="name"/>, or null (logged) when it is missing or not an array.</summary>
     public List<object?>? Array(Dictionary<string, object?> map, string name, string where = "")
     {

@@ -15,7 +15,7 @@ public class KeptAsideCopyTests : StoreTest
             .ToDictionary(c => c.p, c => c.text);
 
     [Fact]
-    public void EachNewUnreadableTextGetsItsOwnCopyAndTheLastFiveAreKept()
+    public void EachNewUnreadableTextGetsItsOwnCopyOnceAndTheLastFiveAreKept()
     {
         var loaded = new List<string>();
         var seen = new Dictionary<int, string>();
@@ -26,8 +26,10 @@ public class KeptAsideCopyTests : StoreTest
             loaded.Add(bad);
 
             _ = new TechnologyData();
-
             var copies = Copies(Store.GetString);
+            _ = new TechnologyData();
+
+            Assert.Equal(copies, Copies(Store.GetString));
             Assert.Equal(loaded.TakeLast(5).Order(), copies.Values.Order());
             foreach (var (position, text) in copies)
             {

@@ -32,6 +32,8 @@ public class UnreadableRecordTests : StoreTest
             p => p.affairsStaff[0] = 0),
         ["company staff list that is an object"] = Player(v => Obj(v)["Name_affairsStaff"] = new Dictionary<string, object?>(), "Name_affairsStaff",
             p => p.affairsStaff = []),
+        ["company record without its business staff"] = Player(v => Obj(v).Remove("Name_affairsStaff"), "Name_affairsStaff",
+            p => p.affairsStaff = []),
         ["company player count without its level"] = Player(v => Obj(Arr(Obj(v)["allPlayer"])[0]).Remove("key"), "allPlayer",
             p => p.allPlayer.Remove(0)),
         ["company player count that is null"] = Player(v => Obj(Arr(Obj(v)["allPlayer"])[1])["number"] = null, "number",
@@ -46,6 +48,11 @@ public class UnreadableRecordTests : StoreTest
         ["game buff without its value"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[0]).Remove("nValue"), "nValue",
             g => g.gameDetails[101].buff.Remove(1)),
         ["game down that is null"] = Games(v => Obj(Arr(v)[0])["down"] = null, "down", g => g.gameDetails[101].down = 0),
+        ["game id that is text"] = Games(v => Obj(Arr(v)[1])["id"] = "forty-two", "game entry 1", g =>
+        {
+            g.gameDetailsList.Remove(g.gameDetails[42]);
+            g.gameDetails.Remove(42);
+        }),
         ["game entry that is text"] = Games(v => Arr(v)[0] = "101", "game entry 0", g =>
         {
             g.gameDetailsList.Remove(g.gameDetails[101]);
@@ -139,6 +146,25 @@ public class UnreadableRecordTests : StoreTest
         Assert.Contains(Log.History, e => e.Message.Contains(c.Member));
         Assert.Equal(bad, Store.GetString(RecordText.BackupKey(key, 1)));
         Assert.Equal(bad, Store.GetString(key));
+    }
+
+    [Fact]
+    public void ANewCompanyWithEveryValueAtItsFloorLoadsWithoutAWord()
+    {
+        var fresh = new PlayerData { playerName = "晨星" };
+        fresh.AddArt([1], [0], 1);
+        fresh.SetPlayerData(new Dictionary<int, int> { [0] = 0, [1] = 0 });
+        fresh.Save();
+        var games = new GameData();
+        games.gameDetails[5] = new GameDetails { id = 5 };
+        games.SaveGameDetails();
+        Log.ClearHistory();
+
+        RecordAssert.SameFields(fresh, new PlayerData());
+        _ = new GameData();
+
+        Assert.DoesNotContain(Log.History, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(Store.Keys, k => k.Contains(RecordText.BackupSuffix));
     }
 
     [Fact]

@@ -65,6 +65,8 @@ public class UnusableCompanyTests : StoreTest
             Assert.Equal("", Store.GetString(key));
             if (saved.TryGetValue(key, out var text))
                 Assert.Equal(text, Store.GetString(RecordText.BackupKey(key, 1)));
+            else
+                Assert.False(Store.HasKey(RecordText.BackupKey(key, 1)), $"an empty {key} was kept aside");
         }
         Assert.Equal(saved["HistoryKey_1"], Store.GetString("HistoryKey_1"));
         Assert.Equal(saved["SelfAttribute_2"], Store.GetString("SelfAttribute_2"));
