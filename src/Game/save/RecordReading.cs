@@ -1,3 +1,4 @@
+using System.Globalization;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -74,13 +75,19 @@ internal sealed class RecordReading
         return null;
     }
 
-    public int AtLeast(int value, int min, string member) => Within(value, min, int.MaxValue, member);
+    public int AtLeast(int value, int min, string member)
+    {
+        if (value >= min)
+            return value;
+        Repaired($"{member} is {value}, below {min}; it becomes {min}");
+        return min;
+    }
 
     public float AtLeast(float value, float min, string member)
     {
         if (value >= min)
             return value;
-        Repaired($"{member} {value} is below {min}; it becomes {min}");
+        Repaired($"{member} is {value.ToString(CultureInfo.InvariantCulture)}, below {min.ToString(CultureInfo.InvariantCulture)}; it becomes {min.ToString(CultureInfo.InvariantCulture)}");
         return min;
     }
 
@@ -88,7 +95,7 @@ internal sealed class RecordReading
     {
         int kept = Math.Clamp(value, min, max);
         if (kept != value)
-            Repaired($"{member} {value} is outside {min}..{max}; it becomes {kept}");
+            Repaired($"{member} is {value}, outside {min}..{max}; it becomes {kept}");
         return kept;
     }
 
@@ -108,7 +115,7 @@ internal sealed class RecordReading
         }
         if (best is not { } kept)
             return value;
-        Repaired($"{member} {value} is not in table {table}; it becomes {kept}");
+        Repaired($"{member} is {value}, not in table {table}; it becomes {kept}");
         return kept;
     }
 
