@@ -136,7 +136,10 @@ internal static class PlayerRecord
         p.findGameTime = r.AtLeast(p.findGameTime, 0, $"member \"{FindGameTime}\"");
     }
 
-    /// <summary>Counts by player level; a level the player table does not know joins the nearest known one.</summary>
+    /// <summary>
+    /// Counts by player level; of two entries for one level the later wins, as the game reads its
+    /// own saves. A level the player table does not know adds its count to the nearest known one.
+    /// </summary>
     static Dictionary<int, int> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
     {
         var counts = new Dictionary<int, int>();
@@ -144,15 +147,21 @@ internal static class PlayerRecord
         if (list is null)
             return counts;
         var levels = GameConfig.IsLoaded ? GameConfig.nPlayerConfig.playerList.Keys : null;
+        var moved = new List<(int Level, int Count)>();
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"element {i} of \"{AllPlayer}\"";
             if (r.Element(list[i], what) is not { } entry || r.Required(entry, AllPlayerLevel, what) is not { } level)
                 continue;
             int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
-            level = r.Nearest(level, levels, $"the level of {what}", "player");
-            counts[level] = counts.TryGetValue(level, out var earlier) ? (int)Math.Min((long)earlier + count, int.MaxValue) : count;
+            int known = r.Nearest(level, levels, $"the level of {what}", "player");
+            if (known == level)
+                counts[level] = count;
+            else
+                moved.Add((known, count));
         }
+        foreach (var (level, count) in moved)
+            counts[level] = (int)Math.Min((long)counts.GetValueOrDefault(level) + count, int.MaxValue);
         return counts;
     }
 

@@ -51,7 +51,7 @@ public class LoadRangeTests : StoreTest
         { "a negative instalment becomes none", "repaymentPrice", -10L, p => p.repaymentPrice, 0 },
         { "negative staff become none", "artStaff", new List<object?> { 0L, 3L, -2L, 1L, 0L, 2L }, p => string.Join(",", p.artStaff), "0,3,0,1,0,2" },
         { "a negative player count becomes none", "allPlayer", PlayerCounts((1, -40)), p => string.Join(",", p.allPlayer), "[1, 0]" },
-        { "an unknown player level joins the nearest", "allPlayer", PlayerCounts((4, 10), (9, 5), (-1, 2)), p => string.Join(",", p.allPlayer.OrderBy(e => e.Key)), "[0, 2],[4, 10],[5, 5]" },
+        { "an unknown player level joins the nearest", "allPlayer", PlayerCounts((4, 10), (9, 5), (5, 1), (-1, 2)), p => string.Join(",", p.allPlayer.OrderBy(e => e.Key)), "[0, 2],[4, 10],[5, 6]" },
     };
 
     static List<object?> PlayerCounts(params (long Level, long Count)[] counts) =>

@@ -181,6 +181,14 @@ public class UnreadableRecordTests : StoreTest
     }
 
     [Fact]
+    public void OfTwoEntriesForOnePlayerLevelTheLaterWins()
+    {
+        Store.SetString(SvaeKeyControy.GetSelfKey(), """{"playerName":"星河","allPlayer":[{"key":1,"number":5},{"key":1,"number":8}]}""");
+
+        Assert.Equal(8, new PlayerData().allPlayer[1]);
+    }
+
+    [Fact]
     public void UnreadableHistoryLeavesTheGamesLoaded()
     {
         var saved = RecordSamples.Games();
