@@ -13,7 +13,7 @@ public static class HeadlessCommands
                 Console.Error.WriteLine($"未知命令: {command}");
                 Console.Error.WriteLine(HostOptions.Usage);
                 Log.Warning($"unknown command {command}");
-                return 2;
+                return ExitCodes.Usage;
         }
     }
 }

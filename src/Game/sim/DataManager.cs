@@ -4,7 +4,7 @@ namespace PlatformTycoon.Game;
 
 /// <summary>
 /// Holds the live records of the game scene. Still to come with their records: nCompanyData,
-/// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
+/// nReportFormData, nFinancingData, nMergerData.
 /// </summary>
 public class DataManager : Component
 {
@@ -21,7 +21,9 @@ public class DataManager : Component
     public PlayerData nPlayer = null!;
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
+    public PlatformEditorData nPlatformEditorData = null!;
     public AddPlayerData nAddPlayerData = null!;
+    public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -30,6 +32,8 @@ public class DataManager : Component
         nPlayer = new PlayerData();
         nTechnology = new TechnologyData();
         nGameData = new GameData();
+        nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
+        nEventData = new GameEventData();
     }
 }
