@@ -55,6 +55,13 @@ internal static class RecordText
     }
 
     /// <summary>
+    /// The whole-record form for readers that take every member strictly: any
+    /// <see cref="FormatException"/> of <paramref name="read"/> resets the record to its defaults.
+    /// </summary>
+    public static RecordLoad Load(string key, Action<object?> read, Action reset) =>
+        Load(key, (_, value) => read(value), reset);
+
+    /// <summary>
     /// Copies <paramref name="text"/> aside under the next position of the key's ring, and empties
     /// the position after it, so the last five copies stay and none is ever overwritten. A text equal
     /// to the newest copy is not copied again. Returns the key of the copy.
@@ -118,4 +125,39 @@ internal static class RecordText
 
     public static List<object?> Array(object? value, string what) =>
         value as List<object?> ?? throw new FormatException($"{what} is {JsonValue.Describe(value)}, not a JSON array");
+
+    public static object? Member(Dictionary<string, object?> map, string name) =>
+        map.TryGetValue(name, out var value) ? value : throw new FormatException($"member \"{name}\" is missing");
+
+    public static int Int(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Int);
+
+    public static long Long(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Long);
+
+    public static float Float(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Float);
+
+    /// <summary>A text member may hold a string or a number; its text is taken.</summary>
+    public static string Text(Dictionary<string, object?> map, string name)
+    {
+        var value = Member(map, name);
+        return value is string or long or double
+            ? JsonValue.Text(value)
+            : throw new FormatException($"member \"{name}\": {JsonValue.Describe(value)} is not a text");
+    }
+
+    public static int Int(object? value, string what) => Convert(value, what, JsonValue.Int);
+
+    static T Convert<T>(Dictionary<string, object?> map, string name, Func<object?, T> parse) =>
+        Convert(Member(map, name), $"member \"{name}\"", parse);
+
+    static T Convert<T>(object? value, string what, Func<object?, T> parse)
+    {
+        try
+        {
+            return parse(value);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{what}: {e.Message}", e);
+        }
+    }
 }

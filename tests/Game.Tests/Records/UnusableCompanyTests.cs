@@ -47,6 +47,9 @@ public class UnusableCompanyTests : StoreTest
     public void AnUnreadableCompanyEmptiesTheSlotAndKeepsEachOfItsTextsAside(string caseName)
     {
         var defaults = new PlayerData();
+        new DataManager().Init();
+        var fresh = SvaeKeyControy.RemovedKeys(1).ToDictionary(k => k, Store.GetString);
+        Store.DeleteAll();
         var saved = SeedSlot();
         var company = SvaeKeyControy.GetSelfKey();
         Store.SetString(company, Spoilers[caseName](saved[company]));
@@ -62,7 +65,7 @@ public class UnusableCompanyTests : StoreTest
         Assert.Empty(data.nGameData.gameDetails);
         foreach (var key in SvaeKeyControy.RemovedKeys(1))
         {
-            Assert.Equal("", Store.GetString(key));
+            Assert.Equal(fresh[key], Store.GetString(key));
             if (saved.TryGetValue(key, out var text))
                 Assert.Equal(text, Store.GetString(RecordText.BackupKey(key, 1)));
             else
