@@ -12,7 +12,7 @@ public sealed class DamagedSaveSceneTests : GameSceneTest
 
     void Respell(string key, Action<Dictionary<string, object?>> change)
     {
-        var map = Obj(Json.Parse(Store.GetString(key)));
+        var map = Obj(Json.Parse(SaveData.GetSaveData(key)));
         change(map);
         Store.SetString(key, Json.Write(map));
     }
@@ -52,6 +52,7 @@ public sealed class DamagedSaveSceneTests : GameSceneTest
     public void AnUnreadableCompanyOpensTheStartPanelAndTheNewCompanyInheritsNothing()
     {
         SeedCompany(name: "星辰", cash: 77);
+        SaveData.GetSaveData(SvaeKeyControy.GetSelfKey());
         Store.SetString(SvaeKeyControy.GetSelfKey(), "{\"playerName\":\"星辰\",\"cash\":");
         Store.SetString(SvaeKeyControy.GetTechnologyKey(), "[{\"idName\":1,\"expName\":40,\"levelName\":3}]");
         Store.SetString(SvaeKeyControy.GetAddPlayer(), "[{\"Type\":1,\"Number\":2.5}]");

@@ -32,7 +32,7 @@ public class LoadRangeTests : StoreTest
         p.platLevel = 2;
         p.Save();
         var key = SvaeKeyControy.GetSelfKey();
-        var map = Obj(Json.Parse(Store.GetString(key)));
+        var map = Obj(Json.Parse(SaveData.GetSaveData(key)));
         change(map);
         Store.SetString(key, Json.Write(map));
         Log.ClearHistory();
@@ -123,7 +123,7 @@ public class LoadRangeTests : StoreTest
         var games = new GameData();
         games.UnlockingGame(2);
         var key = SvaeKeyControy.GetGameKey();
-        var list = Arr(Json.Parse(Store.GetString(key)));
+        var list = Arr(Json.Parse(SaveData.GetSaveData(key)));
         Obj(list[0])[member] = saved;
         Store.SetString(key, Json.Write(list));
         Log.ClearHistory();

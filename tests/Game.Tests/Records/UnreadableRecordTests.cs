@@ -103,7 +103,7 @@ public class UnreadableRecordTests : StoreTest
     {
         var sample = c.Sample();
         var key = c.Key();
-        var spoilt = c.Spoil(Json.Parse(Store.GetString(key)));
+        var spoilt = c.Spoil(Json.Parse(SaveData.GetSaveData(key)));
         bad = spoilt as string ?? Json.Write(spoilt);
         Store.SetString(key, bad);
         Log.ClearHistory();
@@ -208,7 +208,7 @@ public class UnreadableRecordTests : StoreTest
     {
         var saved = RecordSamples.Games();
         var key = SvaeKeyControy.GetHistoryKey();
-        var history = Arr(Json.Parse(Store.GetString(key)));
+        var history = Arr(Json.Parse(SaveData.GetSaveData(key)));
         Obj(history[0]).Remove("round");
         Obj(history[1])["revenue"] = "lots";
         Store.SetString(key, Json.Write(history));

@@ -39,7 +39,7 @@ public class UnusableCompanyTests : StoreTest
         Store.SetString("SelfAttribute_2", "{\"playerName\":\"月影\"}");
         return SvaeKeyControy.RemovedKeys(1).Append("HistoryKey_1").Append("SelfAttribute_2")
             .Where(k => Store.GetString(k).Length > 0)
-            .ToDictionary(k => k, Store.GetString);
+            .ToDictionary(k => k, SaveData.GetSaveData);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class UnusableCompanyTests : StoreTest
     {
         var defaults = new PlayerData();
         new DataManager().Init();
-        var fresh = SvaeKeyControy.RemovedKeys(1).ToDictionary(k => k, Store.GetString);
+        var fresh = SvaeKeyControy.RemovedKeys(1).ToDictionary(k => k, SaveData.GetSaveData);
         Store.DeleteAll();
         var saved = SeedSlot();
         var company = SvaeKeyControy.GetSelfKey();
@@ -65,7 +65,7 @@ public class UnusableCompanyTests : StoreTest
         Assert.Empty(data.nGameData.gameDetails);
         foreach (var key in SvaeKeyControy.RemovedKeys(1))
         {
-            Assert.Equal(fresh[key], Store.GetString(key));
+            Assert.Equal(fresh[key], SaveData.GetSaveData(key));
             if (saved.TryGetValue(key, out var text))
                 Assert.Equal(text, Store.GetString(RecordText.BackupKey(key, 1)));
             else
