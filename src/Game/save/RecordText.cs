@@ -40,7 +40,7 @@ internal static class RecordText
             {
                 read(reading, value);
                 if (reading.Repairs > 0)
-                    KeepAside(key, text);
+                    Log.Warning($"saved record '{key}': {reading.Repairs} repaired; the saved text is kept under '{KeepAside(key, text)}'");
                 return RecordLoad.Read;
             }
             catch (FormatException e)
