@@ -35,7 +35,8 @@ public static class GamePanelLayout
         layout.PaddingRight = 14;
         BuildRow(list, area.Width - 56 - 14).SetActive(false);
 
-        UiKit.Text(panel, "emptyT", "", 28, listTop + 120, area.Width - 56, 80, 22, UiKit.TextDim, TextAnchor.MiddleCenter);
+        // Lies over the list, so it must not take the clicks meant for the rows.
+        UiKit.Text(panel, "emptyT", "", 28, listTop + 120, area.Width - 56, 80, 22, UiKit.TextDim, TextAnchor.MiddleCenter).RaycastTarget = false;
         BuildTipPanel(panel, area);
         panel.AddComponent<GamePanel>();
         return panel;

@@ -89,4 +89,17 @@ public sealed class GameListScrollTests : GameSceneTest
 
         Assert.Equal(1, game.isCollection);
     }
+
+    [Theory]
+    [InlineData("scBtn")]
+    [InlineData("dlBtn")]
+    [InlineData("swBtn")]
+    public void EveryRowButtonInViewTakesAMouseClick(string button)
+    {
+        OpenWholeCatalogue();
+        Scene.UpdateLayout();
+        var row = Node(Rows).GetChild(1);
+        var hit = Scene.Raycast(row.Find(button)!.VisibleRect.Center);
+        Assert.Equal(button, hit?.Node.Name);
+    }
 }
