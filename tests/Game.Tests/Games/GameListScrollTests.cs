@@ -76,6 +76,23 @@ public sealed class GameListScrollTests : GameSceneTest
     }
 
     [Fact]
+    public void AnotherTabStartsAtTheTopWhileACommandKeepsThePlaceInTheList()
+    {
+        OpenWholeCatalogue();
+        List.NormalizedPosition = 0.5f;
+        var offset = List.Offset;
+        var row = Node(Rows).Children.First(r => r.VisibleRect.Y > Node(Panel + "/Scroll").VisibleRect.Y);
+
+        Assert.True(row.Find("scBtn")!.GetComponent<Button>()!.Click());
+        Frames(1);
+        Assert.Equal(offset, List.Offset);
+
+        Click(Panel + "/Tabs/XXBtn");
+        Frames(1);
+        Assert.Equal(0, List.Offset);
+    }
+
+    [Fact]
     public void ARowScrolledIntoViewTakesAClick()
     {
         OpenWholeCatalogue();

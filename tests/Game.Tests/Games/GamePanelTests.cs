@@ -307,4 +307,22 @@ public sealed class GamePanelTests : GamePanelTest
         Assert.False(IsOpen(Tip));
         Assert.Equal(5000, Player.cash);
     }
+
+    [Fact]
+    public void ARecordOfAGameMissingFromTheCatalogueIsListedByItsIdWithoutCatalogueFigures()
+    {
+        OpenGames(ids: [1]);
+        var stray = new GameDetails { id = 99, dicMagnitude = 1, quality = 30 };
+        Games.gameDetails[99] = stray;
+        Games.gameDetailsList.Add(stray);
+
+        Click(Panel + "/Tabs/AllBtn");
+
+        Assert.Equal(["星尘邮差", "游戏99"], ListedNames());
+        Assert.Equal(GamePanel.NoCompany, RowText(99, "cNameT"));
+        Assert.Equal("类型:", RowText(99, "typeT"));
+        Assert.False(RowOf(99).Find("swBtn")!.Active);
+        Click(Panel + "/Tabs/DZBtn");
+        Assert.Equal(["星尘邮差"], ListedNames());
+    }
 }
