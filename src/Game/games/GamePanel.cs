@@ -8,7 +8,7 @@ namespace PlatformTycoon.Game;
 /// The games on the platform by tab, with the agency application, promotion, collection and
 /// try-out of one game. Every command changes the game record and rebuilds the list from it.
 /// </summary>
-public sealed class GamePanel : Component, ILayoutController
+public sealed class GamePanel : Component
 {
     public enum ShowType
     {
@@ -31,7 +31,6 @@ public sealed class GamePanel : Component, ILayoutController
     public int spendPrice;
 
     ScrollView? _scroll;
-    readonly Dictionary<Node, (List<Graphic> Graphics, bool Shown)> _drawn = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<int> _badAddressLogged = [];
 
     protected override void Awake()
@@ -351,30 +350,5 @@ public sealed class GamePanel : Component, ILayoutController
             return ext;
         Log.Warning($"up_extend: no row for magnitude {game.dicMagnitude} (game id {game.id})");
         return null;
-    }
-
-    /// <summary>
-    /// Runs after the list's own layout: only the rows in view are drawn, so a list of the whole
-    /// catalogue costs a frame no more than the few rows the player can see.
-    /// </summary>
-    public void ApplyLayout()
-    {
-        var view = _scroll?.Viewport?.VisibleRect;
-        if (view is not { } v)
-            return;
-        foreach (var row in gameParent.Children)
-        {
-            if (!row.Active)
-                continue;
-            var r = row.VisibleRect;
-            bool shown = r.Bottom > v.Y && r.Y < v.Bottom;
-            if (!_drawn.TryGetValue(row, out var state))
-                state = (row.GetComponentsInChildren<Graphic>(includeInactive: true), !shown);
-            if (state.Shown == shown)
-                continue;
-            foreach (var g in state.Graphics)
-                g.Enabled = shown;
-            _drawn[row] = (state.Graphics, shown);
-        }
     }
 }

@@ -29,6 +29,7 @@ public static class GamePanelLayout
         float listTop = 134;
         var scroll = ScrollView.Create(panel, "Scroll", "gameParent");
         scroll.Node.SetRect(28, listTop, area.Width - 56, area.Height - listTop - 16);
+        scroll.Node.AddComponent<RowsInView>();
         var list = scroll.Content!;
         var layout = list.AddComponent<VerticalLayout>();
         layout.Spacing = RowGap;
