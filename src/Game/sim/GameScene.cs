@@ -37,7 +37,7 @@ public static class GameScene
         PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
         TechnologyPanelLayout.Build(panels, area);
         StaffPanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "gamePanel", "游戏", area);
+        GamePanelLayout.Build(panels, area);
         PlaceholderPanels.Frame(panels, "financingPanel", "融资", area);
         PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
         PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);

@@ -167,7 +167,16 @@ public sealed class PanelControy : Component
         platFormEditor.SetActive(isShow);
     }
 
-    public void ShowGamePanel(bool isShow) => ShowExclusive(gamePanel, isShow);
+    public void ShowGamePanel(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            Register(gamePanel);
+            gamePanel.GetComponent<GamePanel>()?.InitUI((int)GamePanel.ShowType.所有);
+        }
+        gamePanel.SetActive(isShow);
+    }
 
     /// <summary>The exclusive pausing panels that have no refresh of their own yet.</summary>
     void ShowExclusive(Node panel, bool isShow)
