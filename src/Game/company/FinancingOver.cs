@@ -39,7 +39,9 @@ public sealed class FinancingOver : Component
             row.SetText("desTxt", FinancingPanel.OfferText(data, offer));
             var accept = row.Find("jsBtn")!;
             accept.GetComponent<itemBtn>()!.InitBtn(YesClick, offer);
-            accept.GetComponent<Button>()!.Interactable = data.AcceptRefusal(offer) == null;
+            bool fits = data.AcceptRefusal(offer) == null;
+            accept.GetComponent<Button>()!.Interactable = fits;
+            accept.SetText("Text", fits ? FinancingPanel.AcceptText : FinancingPanel.OverText);
             row.SetActive(true);
         }
         for (int i = shown; i < itemParent.ChildCount; i++)

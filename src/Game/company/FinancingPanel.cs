@@ -8,6 +8,9 @@ public sealed class FinancingPanel : Component
     public const string FindText = "寻找融资";
     public const string LockedText = "寻找融资(看广告)";
     public const string NoInvestorToast = "暂时没有投资人愿意出价";
+    public const string AcceptText = "接受";
+    /// <summary>The accept of an offer that would take the sold share past the ceiling.</summary>
+    public const string OverText = "超上限";
 
     public Node itemParent = null!;
     public Node overParent = null!;
@@ -65,7 +68,9 @@ public sealed class FinancingPanel : Component
                 row.SetText("consumeTxt", "剩余期限:" + left + "周");
                 var accept = row.Find("jsBtn")!;
                 accept.GetComponent<itemBtn>()!.InitBtn(YesClick, offer);
-                accept.GetComponent<Button>()!.Interactable = data.AcceptRefusal(offer) == null;
+                bool fits = data.AcceptRefusal(offer) == null;
+            accept.GetComponent<Button>()!.Interactable = fits;
+            accept.SetText("Text", fits ? AcceptText : OverText);
                 row.Find("jjBtn")!.GetComponent<itemBtn>()!.InitBtn(CloseClick, offer);
                 row.SetActive(true);
             }

@@ -129,6 +129,7 @@ public sealed class FinancingPanelTests : GameSceneTest
         var row = Assert.Single(Shown(Offers));
         Assert.StartsWith("出价10占比15%，已有股份30%\n", Label(row, "desTxt"));
         Assert.False(row.Find("jsBtn")!.GetComponent<Button>()!.Interactable);
+        Assert.Equal(FinancingPanel.OverText, Label(row, "jsBtn/Text"));
         Assert.True(row.Find("jjBtn")!.GetComponent<Button>()!.Interactable);
     }
 
