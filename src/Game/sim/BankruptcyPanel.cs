@@ -22,6 +22,12 @@ public sealed class BankruptcyPanel : Component
         Node.OnClick("Box/CloseBtn", CloseClick);
         nFinancingOver.Node.SetActive(false);
         Node.SetActive(false);
+        // The round opens the panel before the week counter moves on; the buttons follow the new week.
+        TimeControy.AddTimeEvent(() =>
+        {
+            if (Node.Active)
+                InitUI();
+        });
     }
 
     static PlayerData Player => DataManager.nInstace!.nPlayer;
@@ -82,7 +88,8 @@ public sealed class BankruptcyPanel : Component
     /// <summary>Reloads the scene; with no way left it only hides, so the clock runs and the check comes again next week.</summary>
     public void CloseClick()
     {
-        if (CanLoan() || CanFinance())
+        InitUI();
+        if (_dk.Interactable || _rz.Interactable)
             SceneManager.Load(GameScene.Name);
         else
             PanelControy.nInstace?.ShowBankruptcyPanel(false);

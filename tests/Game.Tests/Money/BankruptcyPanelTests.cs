@@ -70,6 +70,22 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void TheRoundThatReachesTheLastInstalmentWeekLeavesTheLoanButtonUsable()
+    {
+        SeedCompany(cash: -10_000_000);
+        Open();
+        Player.afterTime = 9;
+        Player.repaymentTime = 10;
+        Switcher.ShowBankruptcyPanel(false);
+
+        Clock.round();
+
+        Assert.Equal(10, Player.afterTime);
+        Assert.True(IsOpen(Panel));
+        Assert.True(ButtonOf(Panel + "/Box/dkBtn").Interactable);
+    }
+
+    [Fact]
     public void ALoanConfirmedTwiceFromTwoQueuedDialogsGivesOneLoan()
     {
         OpenInDebt(cash: -100, week: 3);
