@@ -73,6 +73,9 @@ public sealed class BankruptcyPanel : Component
             PanelAnima.nInstace?.ShowText1(LoanRunningToast);
             return;
         }
+        // A confirm that waited while the panel closed another way has nothing left to rescue.
+        if (!Node.ActiveInHierarchy)
+            return;
         Player.StarRepayment(row);
         PanelControy.nInstace?.ShowBankruptcyPanel(false);
     }

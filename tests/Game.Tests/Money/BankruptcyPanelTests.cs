@@ -106,6 +106,19 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void ALoanDialogStillWaitingWhenThePanelHasClosedGivesNoLoan()
+    {
+        OpenInDebt(cash: -100, week: 3);
+        Click(Panel + "/Box/dkBtn");
+
+        Switcher.ShowBankruptcyPanel(false);
+        Confirm();
+
+        Assert.Equal(-100, Player.cash);
+        Assert.Equal(0, Player.repaymentTime);
+    }
+
+    [Fact]
     public void ALoanSmallerThanTheDebtClosesThePanelAndTheNextNegativeRoundOpensItAgain()
     {
         OpenInDebt(cash: -10_000_000, week: 3);
