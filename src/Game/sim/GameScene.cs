@@ -38,13 +38,12 @@ public static class GameScene
         TechnologyPanelLayout.Build(panels, area);
         StaffPanelLayout.Build(panels, area);
         GamePanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "financingPanel", "融资", area);
+        FinancingPanelLayout.Build(panels, area);
         PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
         PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);
         StarPanelLayout.Build(panels);
         ADTipPanelLayout.Build(panels, area);
-        PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
-            PanelControy.nInstace!.ShowBankruptcyPanel(false)));
+        BankruptcyPanelLayout.Build(panels);
         PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
             PanelControy.nInstace!.ShowSettingPanel(false)));
         panels.AddComponent<PanelControy>();

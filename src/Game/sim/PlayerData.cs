@@ -79,13 +79,14 @@ public class PlayerData
         CompanyPanel.nInstace?.SetStaffTxt();
     }
 
-    public void AddMoney(int number, bool isOver)
+    /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
+    public void AddMoney(long number, bool isOver)
     {
         if (isOver)
             dicProfit = 0;
         else if (number < 0)
-            dicProfit += -number;
-        cash += number;
+            dicProfit = Saturate((long)dicProfit - number);
+        cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
     }
@@ -127,11 +128,11 @@ public class PlayerData
 
     public void AddArtExp(int n) => artExp += n;
 
-    public void SaveDicProfit(int n) => dicProfit += n;
+    public void SaveDicProfit(long n) => dicProfit = Saturate(dicProfit + n);
 
     public void SetUpProfit(int weekExpenses)
     {
-        dic_mProfit += weekExpenses;
+        dic_mProfit = Saturate((long)dic_mProfit + weekExpenses);
         // The week counter, not the top bar's label, which stops while the bar is paused.
         if (GetTime(afterTime).week == 4)
         {
@@ -230,27 +231,30 @@ public class PlayerData
 
     public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
 
-    /// <summary>Cash plus weighted staff, agency games, technology levels, the last report block's daily active players and games.</summary>
+    /// <summary>
+    /// Cash plus weighted staff, agency games, technology levels, the last report block's daily
+    /// active players and games, in 64 bits; never below 0, so a company in debt is worth nothing
+    /// rather than a negative price.
+    /// </summary>
     public long GetValuation()
     {
-        var w = new int[7];
+        var w = new long[7];
         for (int i = 1; i <= 6; i++)
             w[i] = (int)GameConfig.nOtherConfig.GetOther("value_" + i)!.number[0];
         var data = DataManager.nInstace;
-        int staff = GetAllStarffNumber();
-        int agency = 0;
-        int unlocked = 0;
+        long staff = artStaff.Sum(n => (long)n) + affairsStaff.Sum(n => (long)n);
+        long agency = 0;
+        long unlocked = 0;
         if (data?.nGameData is { } games)
         {
             unlocked = games.gameDetails.Count;
             agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
         }
-        int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
-        int dayHead = data?.nReportFormData?.upDayHead ?? 0;
-        unchecked
-        {
-            return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];
-        }
+        long techLevels = data?.nTechnology?.technology.Values.Sum(t => (long)t.nLevel) ?? 0;
+        long dayHead = data?.nReportFormData?.upDayHead ?? 0;
+        // Each product fits in 64 bits; their sum with cash might not.
+        Int128 sum = (Int128)cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + (long)allGame * w[6];
+        return (long)Int128.Clamp(sum, 0, long.MaxValue);
     }
 
     public void StarRepayment(level_plat row)
@@ -282,6 +286,17 @@ public class PlayerData
         2 => affairsStaff,
         _ => null,
     };
+
+    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    static long AddSaturated(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        // Overflow only when both have the same sign and the sum's sign differs.
+        if (((a ^ sum) & (b ^ sum)) < 0)
+            return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
+    }
 
     static int CountAt(List<int> list, int level) => level >= 1 && level <= list.Count ? list[level - 1] : 0;
 }

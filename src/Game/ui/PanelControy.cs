@@ -109,6 +109,7 @@ public sealed class PanelControy : Component
     {
         if (isShow)
         {
+            nBankruptcyPanel.GetComponent<BankruptcyPanel>()?.InitUI();
             Register(nBankruptcyPanel);
             nBankruptcyPanel.SetActive(true);
         }
@@ -150,7 +151,16 @@ public sealed class PanelControy : Component
         staffPanel.SetActive(isShow);
     }
 
-    public void ShowFinancing(bool isShow) => ShowExclusive(financingPanel, isShow);
+    public void ShowFinancing(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            Register(financingPanel);
+            financingPanel.GetComponent<FinancingPanel>()?.InitUI();
+        }
+        financingPanel.SetActive(isShow);
+    }
 
     public void ShowMerger(bool isShow) => ShowExclusive(mergerPanel, isShow);
 

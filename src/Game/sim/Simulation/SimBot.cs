@@ -77,8 +77,23 @@ public abstract class SimBot
     /// <summary>A two-button dialog: confirms by default.</summary>
     protected virtual bool Confirm(string dialog) => Press(dialog + "/Box/YesBtn");
 
-    /// <summary>The bankruptcy panel is open.</summary>
-    protected virtual bool Bankrupt() => Press("Panels/nBankruptcyPanel/Box/CloseBtn");
+    /// <summary>The bankruptcy panel is open: a loan when one is offered, else the first acceptable emergency offer, else close.</summary>
+    protected virtual bool Bankrupt()
+    {
+        const string panel = "Panels/nBankruptcyPanel";
+        const string list = panel + "/FinancingOver";
+        if (IsOpen(list))
+        {
+            var rows = Scene.Find(list + "/Box/itemScroll/Viewport/itemParent")?.Children ?? [];
+            foreach (var row in rows)
+            {
+                if (row.ActiveInHierarchy && row.Find("jsBtn")?.GetComponent<Button>() is { } accept && accept.Click())
+                    return true;
+            }
+            return Press(list + "/Box/CloseBtn");
+        }
+        return Press(panel + "/Box/dkBtn") || Press(panel + "/Box/rzBtn") || Press(panel + "/Box/CloseBtn");
+    }
 
     protected abstract void Act(int frame);
 }
