@@ -3,8 +3,7 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Holds the live records of the game scene. Still to come with their records: nFinancingData,
-/// nMergerData.
+/// Holds the live records of the game scene. Still to come with its record: nFinancingData.
 /// </summary>
 public class DataManager : Component
 {
@@ -25,6 +24,7 @@ public class DataManager : Component
     public PlatformEditorData nPlatformEditorData = null!;
     public AddPlayerData nAddPlayerData = null!;
     public ReportFormData nReportFormData = null!;
+    public MergerData nMergerData = null!;
     public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
@@ -38,6 +38,7 @@ public class DataManager : Component
         nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();
+        nMergerData = new MergerData();
         nEventData = new GameEventData();
         // Events that hit the games in the front-page slots look them up here.
         var editor = nPlatformEditorData;

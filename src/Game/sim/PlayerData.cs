@@ -79,12 +79,12 @@ public class PlayerData
         CompanyPanel.nInstace?.SetStaffTxt();
     }
 
-    public void AddMoney(int number, bool isOver)
+    public void AddMoney(long number, bool isOver)
     {
         if (isOver)
             dicProfit = 0;
         else if (number < 0)
-            dicProfit += -number;
+            dicProfit = (int)Math.Min((long)dicProfit - number, int.MaxValue);
         cash += number;
         Save();
         TopPanel.nInstace?.InitMoney();

@@ -123,6 +123,7 @@ public sealed class PanelControy : Component
     {
         if (isShow)
         {
+            recruitPanel.GetComponent<RecruitPanel>()?.InitData();
             HidAllPanel();
             Register(recruitPanel);
         }
@@ -152,7 +153,16 @@ public sealed class PanelControy : Component
 
     public void ShowFinancing(bool isShow) => ShowExclusive(financingPanel, isShow);
 
-    public void ShowMerger(bool isShow) => ShowExclusive(mergerPanel, isShow);
+    public void ShowMerger(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            mergerPanel.GetComponent<MergerPanel>()?.InitUI();
+            Register(mergerPanel);
+        }
+        mergerPanel.SetActive(isShow);
+    }
 
     public void ShowListPanel(bool isShow) => ShowExclusive(listPanel, isShow);
 
