@@ -10,8 +10,9 @@ public sealed class CompanyListPanel : Component
     protected override void Awake()
     {
         _rows = Node.Find("listBox/Scroll/Viewport/listParent")!;
-        Node.OnClick("backBtn", () => PanelControy.nInstace?.ShowMainPanel(true));
-        Node.OnClick("mergerBtn", () => PanelControy.nInstace?.ShowMerger(true));
+        // Through the top bar, so its tabs mark the panel that opens.
+        Node.OnClick("backBtn", () => TopPanel.nInstace?.syBtn());
+        Node.OnClick("mergerBtn", () => TopPanel.nInstace?.bgBtn());
     }
 
     protected override void OnEnable()

@@ -58,6 +58,21 @@ public sealed class CompanyPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void TheListLeadsToTheMergersWithTheirTabMarked()
+    {
+        SeedCompany();
+        Open();
+        Click(CompanyBox + "/ssBtn");
+
+        Click("Panels/listPanel/mergerBtn");
+
+        Assert.True(IsOpen("Panels/mergerPanel"));
+        Assert.False(IsOpen("Panels/listPanel"));
+        Assert.False(ButtonOf("TopBar/bgBtn").Interactable);
+        Assert.True(ButtonOf("TopBar/mainBtn").Interactable);
+    }
+
+    [Fact]
     public void TheListShowsTheOfferedCompaniesWithTheirGamesAndWhetherTheyCanBeBought()
     {
         SeedCompany();
