@@ -25,7 +25,7 @@ public static class RecruitPanelLayout
 
         var shade = UiKit.Modal(panel, "zpPanel", 680, 440, out var box);
         UiKit.Text(box, "Title", "组织招聘", 30, 16, 620, 40, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
-        var note = UiKit.Text(box, "descT", "", 30, 62, 620, 96, 17, UiKit.TextDim, TextAnchor.UpperLeft);
+        var note = UiKit.Text(box, "descT", "", 30, 66, 620, 96, 19, UiKit.TextDim, TextAnchor.UpperLeft);
         note.WordWrap = true;
         var pools = box.AddChild("zpxqPanel").SetRect(30, 170, 620, 160);
         for (int i = 0; i < 2; i++)
