@@ -69,18 +69,38 @@ public class TechnologyData
         RecordText.Write(SvaeKeyControy.GetTechnologyKey(), list);
     }
 
-    void Read(object? value)
+    /// <summary>
+    /// Entries without a readable id, or of a technology the table does not know, are dropped; a
+    /// level is brought to the nearest level the technology has, experience to at least 0.
+    /// </summary>
+    void Read(RecordReading r, object? value)
     {
         var loaded = new Dictionary<int, Technology>();
-        foreach (var item in RecordText.Array(value, "technology list"))
+        var list = RecordText.Array(value, "technology list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var entry = RecordText.Object(item, "technology entry");
+            var what = $"technology entry {i}";
+            if (r.Element(list[i], what) is not { } entry || r.Required(entry, idName, what) is not { } id)
+                continue;
+            what = $"technology {id}";
+            IEnumerable<int>? levels = null;
+            if (GameConfig.IsLoaded)
+            {
+                var skill = GameConfig.nSkill;
+                if (!skill.item.TryGetValue(id, out var rows))
+                {
+                    r.Repaired($"{what} is not in table tech_item; it is dropped");
+                    continue;
+                }
+                levels = rows.Keys.Where(l => l >= 1 && l <= skill.level.Count);
+            }
             var t = new Technology
             {
-                id = RecordText.Int(entry, idName),
-                exp = RecordText.Int(entry, expName),
-                nLevel = RecordText.Int(entry, levelName),
+                id = id,
+                exp = r.AtLeast(r.Int(entry, expName, 0, what), 0, $"the experience of {what}"),
+                nLevel = r.Int(entry, levelName, 1, what),
             };
+            t.nLevel = r.Nearest(r.AtLeast(t.nLevel, 1, $"the level of {what}"), levels, $"the level of {what}", "tech_item");
             loaded[t.id] = t;
         }
         technology = loaded;

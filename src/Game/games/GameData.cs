@@ -129,11 +129,11 @@ public class GameData
 
     public void SaveGameHistory() => RecordText.Write(SvaeKeyControy.GetHistoryKey(), GameRecord.WriteHistory(gameHistory.Values));
 
-    void ReadGames(object? value)
+    void ReadGames(RecordReading r, object? value)
     {
         var map = new Dictionary<int, GameDetails>();
         var list = new List<GameDetails>();
-        foreach (var game in GameRecord.ReadGames(value))
+        foreach (var game in GameRecord.ReadGames(r, value))
         {
             if (map.TryGetValue(game.id, out var earlier))
                 list[list.IndexOf(earlier)] = game;
@@ -145,10 +145,10 @@ public class GameData
         gameDetailsList = list;
     }
 
-    void ReadHistory(object? value)
+    void ReadHistory(RecordReading r, object? value)
     {
         var map = new Dictionary<int, GameHistory>();
-        foreach (var h in GameRecord.ReadHistory(value))
+        foreach (var h in GameRecord.ReadHistory(r, value))
             map[h.round] = h;
         gameHistory = map;
     }
