@@ -1,5 +1,3 @@
-using PlatformTycoon.Engine;
-
 namespace PlatformTycoon.Game;
 
 /// <summary>The companies the player has acquired, in order of acquisition.</summary>
@@ -39,20 +37,25 @@ public class MergerData
         RecordText.Write(SvaeKeyControy.GetMergerKey(), list);
     }
 
-    void Read(object? value)
+    void Read(RecordReading r, object? value)
     {
         var loaded = new Dictionary<int, MergerXQ>();
-        foreach (var item in RecordText.Array(value, "merger record"))
+        var items = RecordText.Array(value, "merger record");
+        for (int i = 0; i < items.Count; i++)
         {
-            var entry = RecordText.Object(item, "an acquisition");
-            var m = new MergerXQ { ID = RecordText.Int(entry, IdName), price = RecordText.Long(entry, PriceName) };
-            if (m.price < 0)
+            var what = $"acquisition {i}";
+            if (r.Element(items[i], what) is not { } entry || r.Required(entry, IdName, what) is not { } id)
+                continue;
+            // An unreadable price falls back to what the table asks for the company today.
+            long tablePrice = GameConfig.nCompaneyConfig?.GetItem.TryGetValue(id, out var company) == true ? company.price : 0;
+            long price = r.Long(entry, PriceName, tablePrice, what);
+            if (price < 0)
             {
-                Log.Warning($"saved record '{SvaeKeyControy.GetMergerKey()}': company {m.ID} has price {m.price}; kept as 0");
-                m.price = 0;
+                r.Repaired($"{what} {PriceName} is {price}, below 0; it becomes 0");
+                price = 0;
             }
-            if (!loaded.TryAdd(m.ID, m))
-                Log.Warning($"saved record '{SvaeKeyControy.GetMergerKey()}': company {m.ID} is listed twice; the first is kept");
+            if (!loaded.TryAdd(id, new MergerXQ { ID = id, price = price }))
+                r.Repaired($"{what}: company {id} is listed twice; the first is kept");
         }
         companyID = loaded;
     }

@@ -74,26 +74,37 @@ public sealed class MergerDataTests : StoreTest
     }
 
     [Fact]
-    public void ALoadKeepsTheFirstOfATwiceListedCompanyAndRaisesANegativePriceToZero()
+    public void ALoadRepairsEachDamagedAcquisitionAndKeepsTheSavedTextAside()
     {
-        Store.SetString(SvaeKeyControy.GetMergerKey(), """[{"ID":7,"price":21},{"ID":7,"price":5},{"ID":1,"price":-3}]""");
+        const string text = """[{"ID":7,"price":21},{"ID":7,"price":5},{"ID":1,"price":-3},{"ID":"one","price":2},{"ID":9,"price":"lots"}]""";
+        Store.SetString(SvaeKeyControy.GetMergerKey(), text);
 
         var data = new MergerData();
 
-        Assert.Equal([(7, 21L), (1, 0L)], data.companyID.Values.Select(m => (m.ID, m.price)));
-        Assert.True(PlatformTycoon.Engine.Log.Contains("listed twice"));
+        Assert.Equal([(7, 21L), (1, 0L), (9, 0L)], data.companyID.Values.Select(m => (m.ID, m.price)));
+        Assert.True(PlatformTycoon.Engine.Log.Contains("company 7 is listed twice; the first is kept"));
+        Assert.True(PlatformTycoon.Engine.Log.Contains("acquisition 2 price is -3, below 0; it becomes 0"));
+        Assert.Contains(text, Store.Keys.Where(k => k.StartsWith(SvaeKeyControy.GetMergerKey() + RecordText.BackupSuffix)).Select(Store.GetString));
     }
 
     [Fact]
-    public void AnUnreadableRecordStartsEmptyAndKeepsTheTextAside()
+    public void AnUnreadablePriceTakesTheCompanysTablePrice()
     {
-        const string text = """[{"ID":"seven","price":21}]""";
+        Store.SetString(SvaeKeyControy.GetMergerKey(), """[{"ID":7,"price":"lots"}]""");
+
+        Assert.Equal(21, new MergerData().companyID[7].price);
+    }
+
+    [Fact]
+    public void ARecordThatIsNotAListStartsEmptyAndKeepsTheTextAside()
+    {
+        const string text = """{"ID":7,"price":21}""";
         Store.SetString(SvaeKeyControy.GetMergerKey(), text);
 
         var data = new MergerData();
 
         Assert.Empty(data.companyID);
-        Assert.Equal(text, Store.GetString(SvaeKeyControy.GetMergerKey() + "_unreadable"));
+        Assert.Contains(text, Store.Keys.Where(k => k.StartsWith(SvaeKeyControy.GetMergerKey() + RecordText.BackupSuffix)).Select(Store.GetString));
     }
 
     [Theory]
