@@ -95,6 +95,23 @@ public sealed class MergerPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void DoubleClicksOnTheRowAndOnTheConfirmationBuyOnlyTheCompanyUnderThePointer()
+    {
+        OpenMergers(level: 3, cash: 1_000_000_000);
+
+        ClickOnScreen(Offers + "/row/jsBtn");
+        ClickOnScreen(Offers + "/row/jsBtn");
+        WaitForDialog();
+        ClickOnScreen(Yes);
+        ClickOnScreen(Yes);
+        WaitForDialog();
+
+        Assert.Equal([1], Mergers.companyID.Keys);
+        Assert.Equal(900_000_000, Player.cash);
+        Assert.Equal("赤狐工作室", ShownOffers()[0]);
+    }
+
+    [Fact]
     public void AConfirmationThatArrivesAgainBuysNothingMore()
     {
         OpenMergers(level: 3, cash: 1_000_000_000);

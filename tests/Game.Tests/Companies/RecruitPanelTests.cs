@@ -125,6 +125,20 @@ public sealed class RecruitPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void ADoubleClickOnAHireButtonPaysForOneRecruitment()
+    {
+        OpenRecruiting(100_000, 4, 1);
+
+        ClickOnScreen(Kinds + "/item/jsBtn");
+        ClickOnScreen(Kinds + "/item/jsBtn");
+        Hire(0, "jsBtn");
+
+        Assert.True(IsOpen(Box));
+        Assert.Equal(80_000, Player.cash);
+        Assert.Equal("0/7", Text(Pools + "/pool1/NumberText"));
+    }
+
+    [Fact]
     public void ClosingTheBoxForfeitsThePriceAndHiresNobody()
     {
         OpenRecruiting(100_000, 4, 1);
