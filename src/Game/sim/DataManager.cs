@@ -3,7 +3,7 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Holds the live records of the game scene. Still to come with its record: nMergerData.
+/// Holds the live records of the game scene.
 /// </summary>
 public class DataManager : Component
 {
@@ -25,6 +25,7 @@ public class DataManager : Component
     public AddPlayerData nAddPlayerData = null!;
     public ReportFormData nReportFormData = null!;
     public FinancingData nFinancingData = null!;
+    public MergerData nMergerData = null!;
     public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
@@ -39,6 +40,7 @@ public class DataManager : Component
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();
         nFinancingData = new FinancingData();
+        nMergerData = new MergerData();
         nEventData = new GameEventData();
         // Events that hit the games in the front-page slots look them up here.
         var editor = nPlatformEditorData;

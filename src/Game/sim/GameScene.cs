@@ -34,13 +34,13 @@ public static class GameScene
         var panels = root.AddChild("Panels").Stretch();
         MainPanelLayout.Build(panels, area);
         PlatformEditorPanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
+        RecruitPanelLayout.Build(panels, area);
         TechnologyPanelLayout.Build(panels, area);
         StaffPanelLayout.Build(panels, area);
         GamePanelLayout.Build(panels, area);
         FinancingPanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
-        PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);
+        MergerPanelLayout.Build(panels, area);
+        CompanyListPanelLayout.Build(panels, area);
         StarPanelLayout.Build(panels);
         ADTipPanelLayout.Build(panels, area);
         BankruptcyPanelLayout.Build(panels);

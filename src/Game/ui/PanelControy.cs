@@ -124,6 +124,7 @@ public sealed class PanelControy : Component
     {
         if (isShow)
         {
+            recruitPanel.GetComponent<RecruitPanel>()?.InitData();
             HidAllPanel();
             Register(recruitPanel);
         }
@@ -162,7 +163,16 @@ public sealed class PanelControy : Component
         financingPanel.SetActive(isShow);
     }
 
-    public void ShowMerger(bool isShow) => ShowExclusive(mergerPanel, isShow);
+    public void ShowMerger(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            mergerPanel.GetComponent<MergerPanel>()?.InitUI();
+            Register(mergerPanel);
+        }
+        mergerPanel.SetActive(isShow);
+    }
 
     public void ShowListPanel(bool isShow) => ShowExclusive(listPanel, isShow);
 

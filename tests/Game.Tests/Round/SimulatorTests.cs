@@ -36,4 +36,18 @@ public sealed class SimulatorTests : GameSceneTest
 
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void TheSteadyBotHiresThroughTheRecruitingPanelWhereTheIdleBotKeepsItsFoundingStaff()
+    {
+        new Simulator(new IdleBot()).Run(40);
+        int founding = DataManager.nInstace!.nPlayer.GetAllStarffNumber();
+        Store.DeleteAll();
+        SaveData.ResetForTests();
+
+        new Simulator(new SteadyBot()).Run(40);
+
+        Assert.True(DataManager.nInstace!.nPlayer.GetAllStarffNumber() > founding, "the steady bot recruited");
+        Assert.False(PanelControy.nInstace!.recruitPanel.Find("zpPanel")!.ActiveInHierarchy, "no recruitment is left open");
+    }
 }
