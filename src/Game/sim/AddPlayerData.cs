@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Running bonus totals by <c>AddLayer</c> code, earned by technology levels.</summary>
@@ -8,8 +10,11 @@ public class AddPlayerData
 
     public Dictionary<int, float> addPlayer = new();
 
+    readonly Action _write;
+
     public AddPlayerData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetAddPlayer(), Read, () => addPlayer = new Dictionary<int, float>());
     }
 
@@ -21,7 +26,10 @@ public class AddPlayerData
         Save();
     }
 
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var list = new List<object?>();
         foreach (var (code, number) in addPlayer)

@@ -2,7 +2,11 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall counters.</summary>
+/// <summary>
+/// The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall
+/// counters. Every operation that changes a field calls <see cref="Save"/>, which marks the record;
+/// its text is rebuilt once, at the end of the frame.
+/// </summary>
 public class PlayerData
 {
     internal const int StaffLevels = 6;
@@ -36,8 +40,11 @@ public class PlayerData
     public int findGameTime;
     public int nScore;
 
+    readonly Action _write;
+
     public PlayerData()
     {
+        _write = Write;
         SetDefaults();
         PlayerRecord.Load(this);
     }
@@ -73,7 +80,10 @@ public class PlayerData
         nScore = 0;
     }
 
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         PlayerRecord.Save(this);
         CompanyPanel.nInstace?.SetStaffTxt();
@@ -121,13 +131,29 @@ public class PlayerData
         Save();
     }
 
-    public void SetAllGame(int n) => allGame += n;
+    public void SetAllGame(int n)
+    {
+        allGame += n;
+        Save();
+    }
 
-    public void SetFindGameTime() => findGameTime = afterTime;
+    public void SetFindGameTime()
+    {
+        findGameTime = afterTime;
+        Save();
+    }
 
-    public void AddArtExp(int n) => artExp += n;
+    public void AddArtExp(int n)
+    {
+        artExp += n;
+        Save();
+    }
 
-    public void SaveDicProfit(int n) => dicProfit += n;
+    public void SaveDicProfit(int n)
+    {
+        dicProfit += n;
+        Save();
+    }
 
     public void SetUpProfit(int weekExpenses)
     {
@@ -140,17 +166,31 @@ public class PlayerData
             dic_mProfit = 0;
         }
         upProfit = weekExpenses;
+        Save();
     }
 
-    public void SetMaxProfit(int n) => maxProfit = Math.Max(maxProfit, n);
+    public void SetMaxProfit(int n)
+    {
+        if (n <= maxProfit)
+            return;
+        maxProfit = n;
+        Save();
+    }
 
-    public void SetMaxDown(int n) => maxDown = Math.Max(maxDown, n);
+    public void SetMaxDown(int n)
+    {
+        if (n <= maxDown)
+            return;
+        maxDown = n;
+        Save();
+    }
 
     public void SetPlatLevel(int n)
     {
         if (n <= platLevel)
             return;
         platLevel = n;
+        Save();
         TopPanel.nInstace?.InitTopUI();
     }
 
@@ -161,7 +201,9 @@ public class PlayerData
             case 1: BadEvents1 = value; break;
             case 2: BadEvents2 = value; break;
             case 3: BadEvents3 = value; break;
+            default: return;
         }
+        Save();
     }
 
     public int GetBadEvent(int code) => code switch
@@ -258,19 +300,19 @@ public class PlayerData
         PanelAnima.nInstace?.ShowText1("贷款成功!");
     }
 
+    /// <summary>
+    /// Grants (delta &gt; 0) or counts down double speed. The week length changes only when double
+    /// speed begins or runs out; a running clock with none left changes nothing, so saves nothing.
+    /// </summary>
     public void SetDoubleTime(float delta)
     {
+        float before = doubleTime;
         doubleTime = Math.Max(doubleTime + delta, 0);
-        if (delta > 0)
-        {
-            TimeControy.nInstace?.SetDuration();
+        if (doubleTime == before)
             return;
-        }
-        if (doubleTime == 0)
-        {
+        Save();
+        if (delta > 0 || doubleTime == 0)
             TimeControy.nInstace?.SetDuration();
-            Save();
-        }
     }
 
     List<int>? StaffList(int kind) => kind switch
