@@ -1,0 +1,59 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+
+namespace PlatformTycoon.StoreWriter;
+
+/// <summary>Plays the real game scene over a save file: founds the company if the slot is empty, then lets weeks pass.</summary>
+public static class CompanyPlayer
+{
+    public const string CompanyName = "青岚";
+    const float Frame = 0.1f;
+
+    /// <summary>With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that commit.</summary>
+    public static int Run(string dataDir, int killBeforeCommit)
+    {
+        App.DataDir = dataDir;
+        using var sqlite = SqliteKeyValueStore.OpenDefault(dataDir);
+        IKeyValueStore store = killBeforeCommit > 0 ? new KillingStore(sqlite, killBeforeCommit) : sqlite;
+        App.Store = store;
+        App.Random = new SeededRandom(Environment.ProcessId);
+        var scene = Scene.Create(GameScene.Name, GameScene.Build);
+        scene.Tick(Frame);
+        var data = DataManager.nInstace ?? throw new InvalidOperationException("the game scene did not start");
+        bool founding = data.nPlayer.playerName.Length == 0;
+        Report("ready");
+        if (founding)
+        {
+            var start = scene.Find("Panels/startPanel")!.GetComponent<StarPanel>()!;
+            start.nInput.Text = CompanyName;
+            start.QDClick();
+        }
+        var narration = scene.Find("Anima/typingPanel");
+        int reported = -1;
+        while (true)
+        {
+            // A player clicks the narration away, which lets the clock run.
+            if (narration is { ActiveInHierarchy: true })
+                narration.GetComponent<Button>()?.Click();
+            scene.Tick(Frame);
+            if (store.HasUnsaved || store.LastCommitFailed)
+                continue;
+            if (founding)
+            {
+                founding = false;
+                Report("founded");
+            }
+            if (data.nPlayer.afterTime != reported)
+            {
+                reported = data.nPlayer.afterTime;
+                Report("week " + reported);
+            }
+        }
+    }
+
+    static void Report(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+}
