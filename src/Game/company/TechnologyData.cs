@@ -14,6 +14,7 @@ public class TechnologyData
     public Dictionary<int, Technology> technology = new();
 
     readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetTechnologyKey();
 
     public TechnologyData()
     {
@@ -74,7 +75,7 @@ public class TechnologyData
         var list = new List<object?>();
         foreach (var t in technology.Values)
             list.Add(new Dictionary<string, object?> { [idName] = t.id, [expName] = t.exp, [levelName] = t.nLevel });
-        RecordText.Write(SvaeKeyControy.GetTechnologyKey(), list);
+        RecordText.Write(_key, list);
     }
 
     void Read(object? value)

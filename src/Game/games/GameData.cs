@@ -14,6 +14,8 @@ public class GameData
 
     readonly Action _writeGames;
     readonly Action _writeHistory;
+    readonly string _gameKey = SvaeKeyControy.GetGameKey();
+    readonly string _historyKey = SvaeKeyControy.GetHistoryKey();
 
     public GameData()
     {
@@ -138,9 +140,9 @@ public class GameData
     /// <summary>Marks the history changed; the end of the frame writes it.</summary>
     public void SaveGameHistory() => SaveQueue.MarkChanged(_writeHistory);
 
-    void WriteGames() => RecordText.Write(SvaeKeyControy.GetGameKey(), GameRecord.WriteGames(gameDetails.Values));
+    void WriteGames() => RecordText.Write(_gameKey, GameRecord.WriteGames(gameDetails.Values));
 
-    void WriteHistory() => RecordText.Write(SvaeKeyControy.GetHistoryKey(), GameRecord.WriteHistory(gameHistory.Values));
+    void WriteHistory() => RecordText.Write(_historyKey, GameRecord.WriteHistory(gameHistory.Values));
 
     void ReadGames(object? value)
     {

@@ -11,6 +11,7 @@ public class AddPlayerData
     public Dictionary<int, float> addPlayer = new();
 
     readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetAddPlayer();
 
     public AddPlayerData()
     {
@@ -34,7 +35,7 @@ public class AddPlayerData
         var list = new List<object?>();
         foreach (var (code, number) in addPlayer)
             list.Add(new Dictionary<string, object?> { [TypeName] = code, [NumberName] = number });
-        RecordText.Write(SvaeKeyControy.GetAddPlayer(), list);
+        RecordText.Write(_key, list);
     }
 
     void Read(object? value)

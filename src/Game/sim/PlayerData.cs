@@ -41,6 +41,8 @@ public class PlayerData
     public int nScore;
 
     readonly Action _write;
+    // The slot the record was read from; a later slot change must not send its writes elsewhere.
+    readonly string _key = SvaeKeyControy.GetSelfKey();
 
     public PlayerData()
     {
@@ -85,7 +87,7 @@ public class PlayerData
 
     void Write()
     {
-        PlayerRecord.Save(this);
+        PlayerRecord.Save(this, _key);
         CompanyPanel.nInstace?.SetStaffTxt();
     }
 

@@ -163,6 +163,22 @@ public class FrameCommitTests : StoreTest
     }
 
     [Fact]
+    public void ARecordChangedJustBeforeTheSlotNumberChangesIsWrittenToItsOwnSlot()
+    {
+        _data.nPlayer.SetServer(4);
+        _data.nTechnology.UpdateTechnology(ServerTechnology, 150);
+        SvaeKeyControy.SaveIndex = 2;
+        SaveQueue.EndFrame();
+
+        var committed = Store.CommittedCopy();
+        Assert.Equal("", committed.GetString("SelfAttribute_2"));
+        Assert.Equal("", committed.GetString("TechnologyKey_2"));
+        SvaeKeyControy.SaveIndex = 1;
+        var slot1 = FromCommitted();
+        Assert.Equal((4, 2), (slot1.nPlayer.serverNumber, slot1.nTechnology.GetServerLevel()));
+    }
+
+    [Fact]
     public void ARecordCreatedLaterInTheFrameReadsWhatWasChangedBeforeIt()
     {
         _data.nPlayer.SavePlayerName("远山");
