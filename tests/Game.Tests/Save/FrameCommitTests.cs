@@ -135,6 +135,29 @@ public class FrameCommitTests : StoreTest
         Assert.Equal(commits + 1, Store.Commits);
     }
 
+    /// <summary>A record in the plain form: its Save writes its whole text at once.</summary>
+    sealed class PlainRecord
+    {
+        public int count;
+        public void Save() => RecordText.Write("PlainKey_1", new Dictionary<string, object?> { ["count"] = count });
+    }
+
+    [Fact]
+    public void ARecordWhoseSaveWritesAtOnceIsCommittedTogetherWithTheMarkedOnes()
+    {
+        int commits = Store.Commits;
+        var plain = new PlainRecord { count = 3 };
+
+        plain.Save();
+        _data.nPlayer.SetServer(1);
+        Assert.Equal("", Store.CommittedCopy().GetString("PlainKey_1"));
+        SaveQueue.EndFrame();
+
+        Assert.Equal(commits + 1, Store.Commits);
+        Assert.Equal("{\"count\":3}", Store.CommittedCopy().GetString("PlainKey_1"));
+        Assert.Equal(1, FromCommitted().nPlayer.serverNumber);
+    }
+
     [Fact]
     public void ARecordMarkedManyTimesInAFrameIsWrittenOnce()
     {
