@@ -11,7 +11,7 @@ namespace PlatformTycoon.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]
-public class MainPanelFrameBench
+public class StoreClockFrameBench
 {
     const float Frame = 1 / 60f;
 
