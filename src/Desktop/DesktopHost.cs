@@ -32,6 +32,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
+    /// <summary>The bundled CJK font every text is drawn with.</summary>
+    public static string FontPath => Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
+
     public DesktopHost(HostOptions options, Stopwatch sinceStart)
     {
         _options = options;
@@ -69,8 +72,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var fontPath = Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
-        _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(fontPath));
+        _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(FontPath));
     }
 
     void OnResized()

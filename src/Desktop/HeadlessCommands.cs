@@ -9,11 +9,13 @@ public static class HeadlessCommands
     {
         switch (command)
         {
+            case "simulate":
+                return SimulateCommand.Run(args);
             default:
                 Console.Error.WriteLine($"未知命令: {command}");
                 Console.Error.WriteLine(HostOptions.Usage);
                 Log.Warning($"unknown command {command}");
-                return 2;
+                return ExitCodes.Usage;
         }
     }
 }

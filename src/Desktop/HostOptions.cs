@@ -30,6 +30,8 @@ public sealed class HostOptions
           --fullscreen       以全屏启动 (F11 或 Alt+Enter 切换)
           --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
           --help             显示本帮助
+
+        退出码: 0 正常结束, 1 程序出错, 2 选项有误, 3 缺少资源文件 (assets 或字体), 4 数据表有误
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>

@@ -17,12 +17,12 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(HostOptions.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
 
         App.DataDir = Path.GetFullPath(options.DataDir ?? App.DefaultDataDir());
@@ -34,34 +34,53 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"无法使用数据文件夹 {App.DataDir}: {e.Message}");
-            return 1;
+            return ExitCodes.Crash;
         }
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(e.ExceptionObject as Exception);
         try
         {
             Log.Info($"启动: 数据文件夹 {App.DataDir}");
+            if (MissingFile(needsWindow: options.Command == null) is { } missing)
+            {
+                Log.Error(missing);
+                return ExitCodes.MissingFile;
+            }
             SceneRegistry.RegisterAll();
             if (options.Scene != null && !SceneManager.IsRegistered(options.Scene))
             {
                 Console.Error.WriteLine($"未知场景: {options.Scene} (可用: {string.Join(", ", SceneManager.Names)})");
-                return 2;
+                return ExitCodes.Usage;
             }
             if (options.Command != null)
                 return HeadlessCommands.Run(options.Command, options.CommandArgs);
             using var host = new DesktopHost(options, started);
             host.Run();
-            return host.ExitCode;
+            if (host.ExitCode != ExitCodes.Ok)
+                return host.ExitCode;
+            if (App.ExitCode != ExitCodes.Ok)
+                Log.Error($"游戏未能开始, 退出码 {App.ExitCode}");
+            return App.ExitCode;
         }
         catch (Exception e)
         {
             ReportCrash(e);
-            return 1;
+            return ExitCodes.Crash;
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>The line that names a file the game cannot start without, or null when everything is there.</summary>
+    static string? MissingFile(bool needsWindow)
+    {
+        if (!Directory.Exists(Assets.Root))
+            return $"找不到游戏资源文件夹: {Assets.Root}";
+        if (needsWindow && !File.Exists(DesktopHost.FontPath))
+            return $"找不到字体文件: {DesktopHost.FontPath}";
+        return null;
     }
 
     static void ReportCrash(Exception? e)

@@ -11,6 +11,8 @@ public static class App
     public static IRandom Random { get; set; } = new SeededRandom();
     public static IPlatformServices Platform { get; set; } = new HeadlessPlatformServices();
     public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    /// <summary>The code the process ends with; a scene that cannot run sets it (see <see cref="ExitCodes"/>).</summary>
+    public static int ExitCode { get; set; }
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 

@@ -11,5 +11,6 @@ public sealed class SeededRandom(int? seed = null) : IRandom
 {
     readonly Random _random = seed is { } s ? new Random(s) : new Random();
 
-    public int Draw(int lo, int hi) => hi <= lo ? lo : _random.Next(lo, hi);
+    // A range of one value (or none) needs no draw, so it uses up nothing of the sequence.
+    public int Draw(int lo, int hi) => (long)hi - lo <= 1 ? lo : _random.Next(lo, hi);
 }

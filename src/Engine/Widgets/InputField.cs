@@ -5,7 +5,8 @@ namespace PlatformTycoon.Engine;
 
 /// <summary>
 /// A single-line text field. A click focuses it; keys and committed input-method text edit it;
-/// Enter, Escape or a click elsewhere ends editing. <see cref="CharacterLimit"/> counts UTF-16 units.
+/// Enter, Escape or a click elsewhere ends editing. Line breaks and tabs are dropped; the caret and
+/// <see cref="CharacterLimit"/> go by whole characters (text elements), so a joined emoji is never cut.
 /// </summary>
 public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusable
 {
@@ -27,7 +28,7 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
     public UiEvent<string> OnEndEdit { get; private set; } = new();
 
     public string Placeholder { get; set; } = "";
-    /// <summary>Most UTF-16 units the text may hold; 0 for no limit.</summary>
+    /// <summary>Most whole characters (text elements) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public InputContentType ContentType { get; set; } = InputContentType.Standard;
     public bool Interactable { get; set; } = true;
@@ -61,8 +62,8 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
     public void SetTextWithoutNotify(string? value)
     {
         value ??= "";
-        if (CharacterLimit > 0 && value.Length > CharacterLimit)
-            value = value[..SafeCut(value, CharacterLimit)];
+        if (CharacterLimit > 0)
+            value = value[..TextElements.Cut(value, CharacterLimit)];
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
         _anchor = Math.Min(_anchor, _text.Length);
@@ -181,26 +182,38 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
         if (_focused && Interactable) Insert(text);
     }
 
-    /// <summary>Inserts at the caret (replacing the selection): newlines dropped, content type and limit applied.</summary>
+    /// <summary>Inserts at the caret (replacing the selection): newlines and tabs dropped, content type and limit applied.</summary>
     public void Insert(string text)
     {
         var sb = new StringBuilder(text.Length);
         int start = SelectionStart, end = SelectionEnd;
         foreach (var ch in text)
         {
-            if (ch is '\r' or '\n' || (char.IsControl(ch) && ch != '\t')) continue;
+            if (char.IsControl(ch)) continue;
             if (!Accepts(ch, start + sb.Length, end)) continue;
             sb.Append(ch);
         }
         var insert = sb.ToString();
         if (CharacterLimit > 0)
-        {
-            int room = CharacterLimit - (_text.Length - (end - start));
-            if (room <= 0) insert = "";
-            else if (insert.Length > room) insert = insert[..SafeCut(insert, room)];
-        }
+            insert = WithinLimit(start, end, insert);
         if (insert.Length == 0 && start == end) return;
         Replace(start, end, insert);
+    }
+
+    /// <summary>The longest whole-character start of <paramref name="insert"/> that keeps the text within the limit.</summary>
+    string WithinLimit(int start, int end, string insert)
+    {
+        string before = _text[..start], after = _text[end..];
+        // A character may join the one before or after it, so count the text as it would be.
+        insert = insert[..TextElements.Cut(insert, CharacterLimit + 2)];
+        var stops = TextElements.Starts(insert);
+        for (int k = stops.Count; k >= 0; k--)
+        {
+            var part = k == stops.Count ? insert : insert[..stops[k]];
+            if (TextElements.Count(before + part + after) <= CharacterLimit)
+                return part;
+        }
+        return "";
     }
 
     bool Accepts(char ch, int at, int selEnd)
@@ -245,16 +258,20 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
         _caretMoved = Scene?.Time ?? 0;
     }
 
+    /// <summary>The next whole-character boundary after (dir 1) or before (dir -1) <paramref name="index"/>.</summary>
     int Step(int index, int dir)
     {
-        int next = Math.Clamp(index + dir, 0, _text.Length);
-        if (next > 0 && next < _text.Length && char.IsLowSurrogate(_text[next]) && char.IsHighSurrogate(_text[next - 1]))
-            next += dir;
-        return Math.Clamp(next, 0, _text.Length);
+        var stops = TextElements.Starts(_text);
+        if (dir > 0)
+        {
+            foreach (var s in stops)
+                if (s > index) return s;
+            return _text.Length;
+        }
+        for (int i = stops.Count - 1; i >= 0; i--)
+            if (stops[i] < index) return stops[i];
+        return 0;
     }
-
-    static int SafeCut(string s, int length) =>
-        length > 0 && length < s.Length && char.IsHighSurrogate(s[length - 1]) ? length - 1 : length;
 
     string Shown => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
 
@@ -267,12 +284,16 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
         float s = Node.WorldScale.Y, size = FontSize * s;
         float x = point.X - (r.X + Padding * s) + _scrollX;
         var shown = Shown;
+        var stops = TextElements.Starts(shown);
         float prev = 0;
-        for (int i = 1; i <= shown.Length; i++)
+        int prevIndex = 0;
+        for (int k = 1; k <= stops.Count; k++)
         {
+            int i = k < stops.Count ? stops[k] : shown.Length;
             float w = XOf(shown, i, size);
-            if (x < (prev + w) / 2) return i - 1;
+            if (x < (prev + w) / 2) return prevIndex;
             prev = w;
+            prevIndex = i;
         }
         return shown.Length;
     }

@@ -13,6 +13,8 @@ public sealed class Label : Graphic
     [NonSerialized] float _layoutSize, _layoutWidth;
     [NonSerialized] bool _layoutWrap;
     [NonSerialized] ITextMeasurer? _layoutMeasurer;
+    [NonSerialized] float _shownSize;
+    float _minFontSize;
 
     public string Text
     {
@@ -26,6 +28,30 @@ public sealed class Label : Graphic
     public bool RichText { get; set; } = true;
     /// <summary>A factor on the font's line height.</summary>
     public float LineSpacing { get; set; } = 1;
+
+    /// <summary>
+    /// Above 0, a label without word wrap that is too wide shrinks its text down to this size,
+    /// then cuts it at a whole character and ends it with "…".
+    /// </summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set
+        {
+            _minFontSize = value;
+            _lines = null;
+        }
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/> unless it was shrunk to fit.</summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            Lines(Node.WorldRect.Width);
+            return _shownSize;
+        }
+    }
 
     /// <summary>The text as coloured runs after the markup is read.</summary>
     public IReadOnlyList<TextRun> Runs
@@ -72,13 +98,13 @@ public sealed class Label : Graphic
         if (_text.Length == 0) return;
         var rect = Node.WorldRect;
         var lines = Lines(rect.Width);
-        float lineH = LineHeight;
+        float lineH = Scene.TextMeasurer.LineHeight(_shownSize) * LineSpacing;
         float total = lines.Count * lineH;
         int a = (int)Alignment;
         float h = (a % 3) * 0.5f, v = (a / 3) * 0.5f;
         float y = rect.Y + (rect.Height - total) * v;
         var scale = Node.WorldScale;
-        float size = FontSize * scale.Y;
+        float size = _shownSize * scale.Y;
         var baseColor = Tinted(Color);
         if (baseColor.A == 0 || size <= 0) return;
         for (int li = 0; li < lines.Count; li++)
@@ -114,10 +140,14 @@ public sealed class Label : Graphic
     {
         Parse();
         var m = Scene.TextMeasurer;
-        if (!WordWrap) width = float.PositiveInfinity;
+        bool fit = _minFontSize > 0 && !WordWrap;
+        if (!WordWrap && !fit) width = float.PositiveInfinity;
         if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m)
             return _lines;
-        _lines = TextLayout.Build(_runs, m, FontSize, width, WordWrap);
+        _shownSize = FontSize;
+        _lines = fit
+            ? TextFit.OneLine(_runs, m, FontSize, _minFontSize, width, out _shownSize)
+            : TextLayout.Build(_runs, m, FontSize, width, WordWrap);
         _layoutSize = FontSize;
         _layoutWidth = width;
         _layoutWrap = WordWrap;

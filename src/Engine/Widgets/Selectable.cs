@@ -27,8 +27,8 @@ public abstract class Selectable : Component, IPointerHandler
     public bool IsHovered => _hovered;
     public bool IsPressed => _pressed;
 
-    /// <summary>Interactable and on an active node in a running scene.</summary>
-    public bool IsUsable => _interactable && IsActiveAndEnabled;
+    /// <summary>Interactable, on an active node in a running scene, and not held back by an <see cref="InteractionGroup"/>.</summary>
+    public bool IsUsable => _interactable && IsActiveAndEnabled && InteractionGroup.Allows(Node);
 
     protected override void Awake()
     {

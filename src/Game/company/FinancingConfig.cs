@@ -11,14 +11,26 @@ public sealed class FinancingConfig
 
     public FinancingConfig()
     {
-        var names = LoadData.GetTable("financing_name", "id").Select(r => new financing_name(r)).ToArray();
-        var items = LoadData.GetTable("financing_item", "id").Select(r => new financing_item(r)).ToArray();
+        var names = new List<financing_name>();
         var nameMap = new Dictionary<int, string>();
-        foreach (var row in names)
+        var keysName = new RowKeys("financing_name");
+        foreach (var r in LoadData.GetTable("financing_name", "id"))
+        {
+            var row = new financing_name(r);
+            names.Add(row);
             nameMap[row.id] = row.name;
+            keysName.Add(r);
+        }
+        var items = new List<financing_item>();
         var itemMap = new Dictionary<int, financing_item>();
-        foreach (var row in items)
+        var keysItem = new RowKeys("financing_item");
+        foreach (var r in LoadData.GetTable("financing_item", "id"))
+        {
+            var row = new financing_item(r);
+            items.Add(row);
             itemMap[row.id] = row;
+            keysItem.Add(r);
+        }
         nameList = names;
         GetName = nameMap;
         itemList = items;

@@ -11,16 +11,20 @@ public sealed class RecruitConfig
     public RecruitConfig()
     {
         var kinds = new Dictionary<int, recruit_kind>();
+        var keysStaffRecruit = new RowKeys("staff_recruit");
         foreach (var r in LoadData.GetTable("staff_recruit", "id"))
         {
             var row = new recruit_kind(r);
             kinds[row.id] = row;
+            keysStaffRecruit.Add(r);
         }
         var pools = new Dictionary<int, recruit_calc>();
+        var keysStaffChance = new RowKeys("staff_chance");
         foreach (var r in LoadData.GetTable("staff_chance", "id"))
         {
             var row = new recruit_calc(r);
             pools[row.id] = row;
+            keysStaffChance.Add(r);
         }
         all_Kind = kinds;
         all_calc = pools;

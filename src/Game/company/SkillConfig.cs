@@ -16,22 +16,28 @@ public sealed class SkillConfig
     public SkillConfig()
     {
         var items = new Dictionary<int, Dictionary<int, skill_item>>();
+        var keysTechItem = new RowKeys("tech_item");
         foreach (var r in LoadData.GetTable("tech_item", "id", "level"))
         {
             var row = new skill_item(r);
             Maps.Inner(items, row.id)[row.level] = row;
+            keysTechItem.Add(r);
         }
         var levels = new Dictionary<int, tech_level>();
+        var keysTechLevel = new RowKeys("tech_level");
         foreach (var r in LoadData.GetTable("tech_level", "level"))
         {
             var row = new tech_level(r);
             levels[row.level] = row;
+            keysTechLevel.Add(r);
         }
         var servers = new Dictionary<int, tech_server>();
+        var keysTechServer = new RowKeys("tech_server");
         foreach (var r in LoadData.GetTable("tech_server", "level"))
         {
             var row = new tech_server(r);
             servers[row.level] = row;
+            keysTechServer.Add(r);
         }
         item = Maps.Freeze(items);
         level = levels;

@@ -10,16 +10,20 @@ public sealed class StaffConfig
     public StaffConfig()
     {
         var kinds = new Dictionary<int, staff_kind>();
+        var keysStaffKind = new RowKeys("staff_kind");
         foreach (var r in LoadData.GetTable("staff_kind", "kind"))
         {
             var row = new staff_kind(r);
             kinds[row.kind] = row;
+            keysStaffKind.Add(r);
         }
         var items = new Dictionary<int, Dictionary<int, staff_item>>();
+        var keysStaffItem = new RowKeys("staff_item");
         foreach (var r in LoadData.GetTable("staff_item", "kind", "level"))
         {
             var row = new staff_item(r);
             Maps.Inner(items, row.kind)[row.level] = row;
+            keysStaffItem.Add(r);
         }
         kind = kinds;
         staffItem = Maps.Freeze(items);

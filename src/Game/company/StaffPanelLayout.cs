@@ -26,7 +26,7 @@ public static class StaffPanelLayout
         Summary(panel, "yfPanel", area, technical: true);
         Summary(panel, "swPanel", area, technical: false);
 
-        UiKit.SliderBox(panel, "xqPanel", area, "解聘员工", "Text", "", "NumberText", "确认解聘", UiKit.Danger);
+        UiKit.SliderBox(panel, "xqPanel", "解聘员工", "Text", "", "NumberText", "确认解聘", UiKit.Danger);
 
         panel.AddComponent<StaffPanel>();
         return panel;

@@ -11,6 +11,8 @@ public sealed class TechnologyPanel : Component
     public int changeNumber;
     public int changID;
 
+    Button _confirm = null!;
+
     protected override void Awake()
     {
         itemParent = Node.Find("itemParent")!;
@@ -18,7 +20,8 @@ public sealed class TechnologyPanel : Component
         nSlider = fpPanel.Find("Box/Slider")!.GetComponent<Slider>()!;
         nSlider.WholeNumbers = true;
         nSlider.OnValueChanged.AddListener(_ => OnSlider());
-        fpPanel.OnClick("Box/QDBtn", UpgradeLevel);
+        _confirm = fpPanel.ButtonAt("Box/QDBtn")!;
+        _confirm.OnClick.AddListener(UpgradeLevel);
         fpPanel.OnClick("Box/CloseBtn", () => fpPanel.SetActive(false));
         Node.OnClick("fwqBuy", BuyServer);
         fpPanel.SetActive(false);
@@ -98,7 +101,7 @@ public sealed class TechnologyPanel : Component
         nSlider.SetValueWithoutNotify(0);
         changeNumber = 0;
         Log.Info(t.nLevel + "需要:" + c);
-        fpPanel.SetText("Box/valueT", changeNumber + "/" + FloatText.Shortest(nSlider.MaxValue));
+        ShowAmount();
         fpPanel.SetText("Box/Title", r.name);
         fpPanel.SetActive(true);
     }
@@ -106,11 +109,20 @@ public sealed class TechnologyPanel : Component
     public void OnSlider()
     {
         changeNumber = (int)nSlider.Value;
+        ShowAmount();
+    }
+
+    // Investing nothing would still store the technology at level 1, which lifts the server tier for free.
+    void ShowAmount()
+    {
         fpPanel.SetText("Box/valueT", changeNumber + "/" + FloatText.Shortest(nSlider.MaxValue));
+        _confirm.Interactable = changeNumber >= 1;
     }
 
     public void UpgradeLevel()
     {
+        if (changeNumber < 1)
+            return;
         Player.AddArtExp(-changeNumber);
         Tech.UpdateTechnology(changID, changeNumber);
         InitUI();

@@ -36,7 +36,7 @@ public static class TechnologyPanelLayout
             UiKit.PayloadButton(card, "jsBtn", "升级", cardW - 132, 74, 114, 44, UiKit.Accent, 20);
         }
 
-        UiKit.SliderBox(panel, "fpPanel", area, "", "Hint", "选择投入的经验", "valueT", "投入经验", UiKit.Accent);
+        UiKit.SliderBox(panel, "fpPanel", "", "Hint", "选择投入的经验", "valueT", "投入经验", UiKit.Accent);
 
         panel.AddComponent<TechnologyPanel>();
         return panel;

@@ -9,25 +9,14 @@ internal sealed class ConfigCheck(
     StaffConfig staff, CompanyConfig company, UpgradeConfig upgrade, FinancingConfig financing,
     DownloadsConfig downloads, PlayerConfig player, ADConfig ad, EventConfig events)
 {
-    const int StaffLevels = 6;
+    const int StaffLevels = PlayerData.StaffLevels;
     const int MaxCompanyPrice = 21;
-
-    // Keys the game asks for, with the number of elements it reads.
-    static readonly (string Key, int Count)[] OtherKeys =
-    [
-        ("DAY", 1), ("comment_roll", 1), ("AD_speed", 1), ("staff_businesspoint", 1), ("game_loss", 1),
-        ("staff_businessneed", 1), ("value_1", 1), ("value_2", 1), ("value_3", 1), ("value_4", 1),
-        ("value_5", 1), ("value_6", 1), ("game_cd", 1), ("game_chance", 1), ("give", 0),
-        ("tech_event", 1), ("business_event", 1), ("server_event", 1), ("event_chance1", 1),
-        ("event_chance2", 1), ("initial_gold", 1), ("initial_game", 0), ("initial_player", 1),
-        ("initial_server", 1), ("initial_score", 1), ("initial_stafflevel", 1), ("initial_staff_tech", 1),
-        ("initial_staff_business", 1), ("agent_cd", 1), ("financing_time", 1),
-    ];
 
     int _maxPlatLevel;
 
     public void Run()
     {
+        Needed();
         CompanyLevels();
         Players();
         Catalogue();
@@ -46,6 +35,24 @@ internal sealed class ConfigCheck(
 
     static DataTableException Bad(string table, int row, string key, string column, string problem) =>
         new(table, row, key, column, problem);
+
+    // Tables without which a part of the game would stand empty: no technology to research, every
+    // technology "满级了", no game in the catalogue, no way to recruit, no advert income ever.
+    void Needed()
+    {
+        NotEmpty("staff_recruit", "id", recruit.all_Kind.Count);
+        NotEmpty("tech_item", "id", skill.item.Count);
+        NotEmpty("tech_level", "level", skill.level.Count);
+        NotEmpty("game_item", "id", games.gameItems.Count);
+        NotEmpty("AD_item", "magnitude", ad.itemList.Count);
+        NotEmpty("AD_number", "point", ad.numberList.Count);
+    }
+
+    static void NotEmpty(string table, string column, int rows)
+    {
+        if (rows == 0)
+            throw Missing(table, "", column, "表中至少需要一行");
+    }
 
     void CompanyLevels()
     {
@@ -148,6 +155,11 @@ internal sealed class ConfigCheck(
     void Servers()
     {
         int maxLevel = skill.level.Count;
+        for (int l = 1; l <= maxLevel; l++)
+        {
+            if (!skill.level.ContainsKey(l))
+                throw Missing("tech_level", $"level={l}", "level", $"缺少该行 (科技等级须从 1 连续到 {maxLevel})");
+        }
         for (int l = 0; l <= maxLevel; l++)
         {
             if (!skill.serverConf.ContainsKey(l))
@@ -165,12 +177,12 @@ internal sealed class ConfigCheck(
 
     void Other()
     {
-        foreach (var (key, count) in OtherKeys)
+        foreach (var range in OtherConfig.Ranges)
         {
-            if (!other.otherList.TryGetValue(key, out var row))
-                throw Missing("other", $"key={key}", "key", "缺少该键");
-            if (row.number.Count < count)
-                throw Bad("other", row.sourceRow, $"key={key}", "number", $"至少需要 {count} 个值, 只有 {row.number.Count} 个");
+            if (!other.otherList.TryGetValue(range.Key, out var row))
+                throw Missing("other", $"key={range.Key}", "key", "缺少该键");
+            if (range.Problem(row.number) is { } problem)
+                throw Bad("other", row.sourceRow, $"key={range.Key}", "number", problem);
         }
         var initialGame = other.otherList["initial_game"];
         foreach (var id in initialGame.number)
@@ -178,9 +190,6 @@ internal sealed class ConfigCheck(
             if (!games.gameItems.ContainsKey((int)id))
                 throw Bad("other", initialGame.sourceRow, "key=initial_game", "number", $"游戏 {id} 在 game_item 中不存在");
         }
-        var staffLevel = other.otherList["initial_stafflevel"];
-        if ((int)staffLevel.number[0] is < 1 or > StaffLevels)
-            throw Bad("other", staffLevel.sourceRow, "key=initial_stafflevel", "number", $"值 {staffLevel.number[0]} 不在 1 到 {StaffLevels} 之间");
         foreach (var key in new[] { "tech_event", "business_event", "server_event" })
         {
             var row = other.otherList[key];

@@ -9,16 +9,20 @@ public sealed class LevelConfig
     public LevelConfig()
     {
         var plat = new Dictionary<int, level_plat>();
+        var keysLevelPlat = new RowKeys("level_plat");
         foreach (var r in LoadData.GetTable("level_plat", "plat"))
         {
             var row = new level_plat(r);
             plat[row.plat] = row;
+            keysLevelPlat.Add(r);
         }
         var magnitude = new Dictionary<int, level_magnitude>();
+        var keysLevelMagnitude = new RowKeys("level_magnitude");
         foreach (var r in LoadData.GetTable("level_magnitude", "id"))
         {
             var row = new level_magnitude(r);
             magnitude[row.id] = row;
+            keysLevelMagnitude.Add(r);
         }
         nPlat = plat;
         nMagnitude = magnitude;

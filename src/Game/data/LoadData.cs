@@ -1,3 +1,4 @@
+using System.Text;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -7,18 +8,19 @@ public static class LoadData
 {
     /// <summary>The rows of a table, or null when it is missing, malformed or not a list.</summary>
     public static List<object?>? GetDataTxtList(string name) =>
-        ReadList(name, out _) as List<object?>;
+        TryReadList(name, [], out var list, out _) ? list : null;
 
-    /// <summary>The raw text of the table resource, or null when there is none.</summary>
+    /// <summary>The raw text of the table resource, or null when there is none or it is not UTF-8.</summary>
     public static string? GetDataTxt(string name) => Assets.ReadText("Data/" + name);
 
     /// <summary>
-    /// The rows of a table for a configuration to read. A missing table, a top level that is not a list
-    /// or a row that is not an object throws <see cref="DataTableException"/>.
+    /// The rows of a table for a configuration to read. A missing table, text that is not UTF-8 or not
+    /// JSON, a top level that is not a list or a row that is not an object throws <see cref="DataTableException"/>.
     /// </summary>
     public static IReadOnlyList<TableRow> GetTable(string name, params string[] keyColumns)
     {
-        var list = ReadList(name, out var problem) ?? throw new DataTableException(name, 0, null, null, problem);
+        if (!TryReadList(name, keyColumns, out var list, out var error))
+            throw error;
         var rows = new List<TableRow>(list.Count);
         for (int i = 0; i < list.Count; i++)
         {
@@ -29,28 +31,67 @@ public static class LoadData
         return rows;
     }
 
-    static List<object?>? ReadList(string name, out string problem)
+    static bool TryReadList(string name, string[] keyColumns, out List<object?> list, out DataTableException error)
     {
-        var text = GetDataTxt(name);
+        list = [];
+        var bytes = Assets.ReadBytes("Data/" + name);
         Log.Debug(name + " 加载!");
-        if (text == null)
+        if (bytes == null)
         {
-            problem = $"找不到该表 (Data/{name})";
-            return null;
+            error = new DataTableException(name, 0, null, null, $"找不到该表 (Data/{name})");
+            return false;
         }
-        if (!Json.TryParse(text, out var value, out var error))
+        if (Assets.FirstInvalidUtf8(bytes) is { } offset)
         {
-            problem = "不是有效的 JSON: " + error;
-            return null;
+            error = NotUtf8(name, keyColumns, bytes, offset);
+            return false;
         }
-        if (value is not List<object?> list)
+        if (!Json.TryParse(Encoding.UTF8.GetString(bytes), out var value, out var problem))
         {
-            problem = "顶层不是列表";
-            return null;
+            error = new DataTableException(name, 0, null, null, "不是有效的 JSON: " + problem);
+            return false;
         }
-        problem = "";
-        return list;
+        if (value is not List<object?> rows)
+        {
+            error = new DataTableException(name, 0, null, null, "顶层不是列表");
+            return false;
+        }
+        list = rows;
+        error = null!;
+        return true;
     }
+
+    // A private-use character stands in for the bad bytes, so the cell that holds them can be named.
+    const string BadBytes = "\uE000";
+
+    static DataTableException NotUtf8(string name, string[] keyColumns, byte[] bytes, int offset)
+    {
+        var problem = $"不是有效的 UTF-8 文本 (文件第 {offset + 1} 字节)";
+        var marking = (Encoding)new UTF8Encoding(false).Clone();
+        marking.DecoderFallback = new DecoderReplacementFallback(BadBytes);
+        if (Json.TryParse(marking.GetString(bytes), out var value, out _) && value is List<object?> rows)
+        {
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (rows[i] is not Dictionary<string, object?> cells)
+                    continue;
+                foreach (var (column, cell) in cells)
+                {
+                    if (column.Contains(BadBytes, StringComparison.Ordinal) || Holds(cell))
+                        return new TableRow(name, i + 1, cells, keyColumns).Error(column.Replace(BadBytes, "?"), problem);
+                }
+            }
+        }
+        return new DataTableException(name, 0, null, null, problem);
+    }
+
+    static bool Holds(object? cell) => cell switch
+    {
+        string s => s.Contains(BadBytes, StringComparison.Ordinal),
+        List<object?> items => items.Any(Holds),
+        Dictionary<string, object?> map => map.Any(e => e.Key.Contains(BadBytes, StringComparison.Ordinal) || Holds(e.Value)),
+        _ => false,
+    };
 
     /// <summary>
     /// Three or more elements: one of them, each equally likely. Two elements a and b: an integer in [a, b).

@@ -8,10 +8,12 @@ public sealed class PlayerConfig
     public PlayerConfig()
     {
         var map = new Dictionary<int, cPlayer>();
+        var keysPlayer = new RowKeys("player");
         foreach (var r in LoadData.GetTable("player", "level"))
         {
             var row = new cPlayer(r);
             map[row.level] = row;
+            keysPlayer.Add(r);
         }
         playerList = map;
     }

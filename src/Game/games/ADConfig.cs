@@ -10,10 +10,12 @@ public sealed class ADConfig
     public ADConfig()
     {
         var items = new Dictionary<int, AD_item>();
+        var keysAdItem = new RowKeys("AD_item");
         foreach (var r in LoadData.GetTable("AD_item", "magnitude"))
         {
             var row = new AD_item(r);
             items[row.magnitude] = row;
+            keysAdItem.Add(r);
         }
         itemList = items;
         numberList = LoadData.GetTable("AD_number", "point").Select(r => new AD_number(r)).ToArray();

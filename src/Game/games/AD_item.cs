@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Advert value of a game magnitude.</summary>
@@ -16,7 +18,15 @@ public sealed class AD_item
         magnitude = r.Int("magnitude");
         price = r.Float("price");
         profit = r.FloatList("profit", 2);
-        minRandom = (int)(float)(profit[0] * 100f);
-        maxRandom = (int)(float)(profit[1] * 100f);
+        minRandom = Percent(r, profit[0]);
+        maxRandom = Percent(r, profit[1]);
+    }
+
+    static int Percent(TableRow r, float factor)
+    {
+        float percent = factor * 100f;
+        if (percent is < int.MinValue or >= 2_147_483_648f)
+            throw r.Error("profit", $"值 {factor.ToString(CultureInfo.InvariantCulture)} 乘以 100 超出 32 位整数");
+        return (int)percent;
     }
 }

@@ -12,6 +12,7 @@ public sealed class CompanyConfig
     {
         var byBatch = new Dictionary<int, List<company_item>>();
         var byId = new Dictionary<int, company_item>();
+        var keysCompanyItem = new RowKeys("company_item");
         foreach (var r in LoadData.GetTable("company_item", "id"))
         {
             var row = new company_item(r);
@@ -19,12 +20,15 @@ public sealed class CompanyConfig
                 byBatch[row.batch] = list = [];
             list.Add(row);
             byId[row.id] = row;
+            keysCompanyItem.Add(r);
         }
         var batches = new Dictionary<int, company_batch>();
+        var keysCompanyBatch = new RowKeys("company_batch");
         foreach (var r in LoadData.GetTable("company_batch", "batch"))
         {
             var row = new company_batch(r);
             batches[row.batch] = row;
+            keysCompanyBatch.Add(r);
         }
         companeyItem = byBatch.ToDictionary(e => e.Key, e => (IReadOnlyList<company_item>)e.Value);
         GetItem = byId;

@@ -11,21 +11,54 @@ public sealed class EventConfig
     public EventConfig()
     {
         var games = new Dictionary<int, event_game>();
+        var keysEventGame = new RowKeys("event_game");
         foreach (var r in LoadData.GetTable("event_game", "id"))
         {
             var row = new event_game(r);
             games[row.id] = row;
+            keysEventGame.Add(r);
         }
         var plats = new Dictionary<int, event_Plat>();
+        var keysEventPlat = new RowKeys("event_plat");
         foreach (var r in LoadData.GetTable("event_plat", "id"))
         {
             var row = new event_Plat(r);
             plats[row.id] = row;
+            keysEventPlat.Add(r);
         }
         gameList = games;
         platList = plats;
-        gameWeight = games.Values.Sum(e => e.chance);
-        platWeight = plats.Values.Sum(e => e.chance);
+        gameWeight = TotalWeight("event_game", games.Values.Select(e => e.chance));
+        platWeight = TotalWeight("event_plat", plats.Values.Select(e => e.chance));
+    }
+
+    // The draw runs over the total in 32 bits, so weights that add up beyond it cannot be drawn.
+    static int TotalWeight(string table, IEnumerable<int> chances)
+    {
+        long total = chances.Sum(c => (long)c);
+        if (total > int.MaxValue)
+            throw new DataTableException(table, 0, null, "chance", $"权重之和 {total} 超出 32 位整数");
+        return (int)total;
+    }
+
+    /// <summary>The weighted draw of a game event over the cool-downs of the game-state registry.</summary>
+    public event_game? GetGameEvent()
+    {
+        var (week, events) = Registry();
+        return GetGameEvent(week, id => events.gameEvent.TryGetValue(id, out var e) ? e.cdTime : null, id => events.RemoveEvent(1, id));
+    }
+
+    /// <summary>The weighted draw of a platform event over the cool-downs of the game-state registry.</summary>
+    public event_Plat? GetPlatEvent()
+    {
+        var (week, events) = Registry();
+        return GetPlatEvent(week, id => events.platEvent.TryGetValue(id, out var e) ? e.cdTime : null, id => events.RemoveEvent(2, id));
+    }
+
+    static (int week, GameEventData events) Registry()
+    {
+        var data = DataManager.nInstace ?? throw new InvalidOperationException("the event draw needs the game-state registry");
+        return (data.nPlayer.afterTime, data.nEventData);
     }
 
     public event_Plat GetPlatEvent(int id) =>

@@ -14,28 +14,36 @@ public sealed class GameTypeConfig
     public GameTypeConfig()
     {
         var kinds = new Dictionary<int, game_kind>();
+        var keysGameKind = new RowKeys("game_kind");
         foreach (var r in LoadData.GetTable("game_kind", "kind"))
         {
             var row = new game_kind(r);
             kinds[row.kind] = row;
+            keysGameKind.Add(r);
         }
         var obtain = new Dictionary<int, game_obtain>();
+        var keysGameObtain = new RowKeys("game_obtain");
         foreach (var r in LoadData.GetTable("game_obtain", "magnitude"))
         {
             var row = new game_obtain(r);
             obtain[row.magnitude] = row;
+            keysGameObtain.Add(r);
         }
         var agency = new Dictionary<int, Dictionary<int, agency_item>>();
+        var keysGameAgency = new RowKeys("game_agency");
         foreach (var r in LoadData.GetTable("game_agency", "id"))
         {
             var row = new agency_item(r);
             Maps.Inner(agency, row.magnitude)[row.plat_level] = row;
+            keysGameAgency.Add($"magnitude={row.magnitude}, plat_level={row.plat_level}", r.Number);
         }
         var items = new Dictionary<int, game_item>();
+        var keysGameItem = new RowKeys("game_item");
         foreach (var r in LoadData.GetTable("game_item", "id"))
         {
             var row = new game_item(r);
             items[row.id] = row;
+            keysGameItem.Add(r);
         }
         gameKind = kinds;
         gameObtain = obtain;

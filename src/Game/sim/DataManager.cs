@@ -3,8 +3,8 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Holds the live records of the game scene. Still to come with their records: nCompanyData,
-/// nPlatformEditorData, nReportFormData, nFinancingData, nMergerData, nEventData.
+/// Holds the live records of the game scene. Still to come with their records: nFinancingData,
+/// nMergerData.
 /// </summary>
 public class DataManager : Component
 {
@@ -21,7 +21,11 @@ public class DataManager : Component
     public PlayerData nPlayer = null!;
     public TechnologyData nTechnology = null!;
     public GameData nGameData = null!;
+    public CompanyData nCompanyData = null!;
+    public PlatformEditorData nPlatformEditorData = null!;
     public AddPlayerData nAddPlayerData = null!;
+    public ReportFormData nReportFormData = null!;
+    public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -30,6 +34,13 @@ public class DataManager : Component
         nPlayer = new PlayerData();
         nTechnology = new TechnologyData();
         nGameData = new GameData();
+        nCompanyData = new CompanyData();
+        nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
+        nReportFormData = new ReportFormData();
+        nEventData = new GameEventData();
+        // Events that hit the games in the front-page slots look them up here.
+        var editor = nPlatformEditorData;
+        EventRules.SlotGames = () => editor.platformList.Values.Select(s => s.GameID);
     }
 }

@@ -17,6 +17,7 @@ public static class GameScene
         }
         catch (DataTableException e)
         {
+            App.ExitCode = ExitCodes.DataError;
             ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
             return;
         }
@@ -32,8 +33,8 @@ public static class GameScene
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
-        PlaceholderPanels.Frame(panels, "mainPanel", "主页", area);
-        PlaceholderPanels.Frame(panels, "platFormEditor", "平台编辑", area);
+        MainPanelLayout.Build(panels, area);
+        PlatformEditorPanelLayout.Build(panels, area);
         PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
         TechnologyPanelLayout.Build(panels, area);
         StaffPanelLayout.Build(panels, area);
@@ -42,11 +43,7 @@ public static class GameScene
         PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
         PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);
         StarPanelLayout.Build(panels);
-        PlaceholderPanels.Overlay(panels, "nADTipPanel", "广告收益", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
-        {
-            PanelControy.nInstace!.ShowADTipPanel(false);
-            TopPanel.nInstace?.PauseTime(null);
-        }));
+        ADTipPanelLayout.Build(panels, area);
         PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
             PanelControy.nInstace!.ShowBankruptcyPanel(false)));
         PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
@@ -54,6 +51,8 @@ public static class GameScene
         panels.AddComponent<PanelControy>();
 
         TopBarLayout.Build(root);
+        EventPanelLayout.Build(root);
+        GuideLayout.Build(root);
         DialogLayout.Build(root);
     }
 }

@@ -160,9 +160,8 @@ public class PlayerData
     public void SetUpProfit(int weekExpenses)
     {
         dic_mProfit += weekExpenses;
-        // Without a top bar its week of the month is what it would show.
-        var weekOfMonth = TopPanel.nInstace?.zTime ?? GetTime(afterTime).week;
-        if (weekOfMonth == 4)
+        // The week counter, not the top bar's label, which stops while the bar is paused.
+        if (GetTime(afterTime).week == 4)
         {
             up_mProfit = dic_mProfit;
             dic_mProfit = 0;
@@ -243,7 +242,14 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    public int GetAllPlayer() => allPlayer.Values.Sum();
+    /// <summary>All players; a total past the 32-bit range saturates instead of throwing.</summary>
+    public int GetAllPlayer()
+    {
+        long total = 0;
+        foreach (var count in allPlayer.Values)
+            total += count;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>
     public int GetPoint(int kind)
@@ -268,10 +274,7 @@ public class PlayerData
 
     public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
 
-    /// <summary>
-    /// Cash plus weighted staff, agency games, technology levels, daily active players and games.
-    /// The daily active players of the last report block count 0 until the report record exists.
-    /// </summary>
+    /// <summary>Cash plus weighted staff, agency games, technology levels, the last report block's daily active players and games.</summary>
     public long GetValuation()
     {
         var w = new int[7];
@@ -287,7 +290,7 @@ public class PlayerData
             agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
         }
         int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
-        int dayHead = 0;
+        int dayHead = data?.nReportFormData?.upDayHead ?? 0;
         unchecked
         {
             return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];

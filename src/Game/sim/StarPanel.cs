@@ -12,6 +12,9 @@ public sealed class StarPanel : Component
     public float showTime = 0.1f;
     public int showIndex;
 
+    /// <summary>Most whole characters a company name may have.</summary>
+    public const int NameLimit = 24;
+
     public static readonly string[] OpeningWords =
     [
         "全民生活水平提高，",
@@ -24,6 +27,8 @@ public sealed class StarPanel : Component
     ];
 
     const string FirstNarration = "游戏平台的第一步，就是要把我们推荐给玩家合适的游戏。我们平台现有的游戏不多，前去平台编辑推荐游戏吧";
+    const string SecondNarration = "游戏刚获取和每次版本更新会有一段时间的高热度状态\n\n编辑有3种:广告位只能放置有广告需求的游戏，\n获得收益热门只能放置高峰期的游戏，获得更高的自然量下载.\n\n不在主界面的时候时间暂停。请放心编辑";
+    const float GuideDelay = 2;
 
     readonly List<float> _restingY = [];
 
@@ -32,6 +37,7 @@ public sealed class StarPanel : Component
         inputPanel = Node.Find("inputPanel")!;
         showAnima = Node.Find("showAnima")!;
         nInput = inputPanel.Find("nInput")!.GetComponent<InputField>()!;
+        nInput.OnValueChanged.AddListener(_ => ShowCount());
         inputPanel.OnClick("QDBtn", QDClick);
         foreach (var line in showAnima.Children)
             _restingY.Add(line.Position.Y);
@@ -45,6 +51,16 @@ public sealed class StarPanel : Component
             line.SetActive(false);
         CancelInvoke(nameof(ShowNextLine));
         Invoke(nameof(ShowNextLine), showTime);
+        ShowCount();
+    }
+
+    void ShowCount() => inputPanel.SetText("countTxt", TextElements.Count(nInput.Text) + "/" + NameLimit);
+
+    /// <summary>The name as one line: tabs and line breaks dropped, cut at the limit on a whole character.</summary>
+    public static string CleanName(string text)
+    {
+        var name = new string(text.Where(c => !char.IsControl(c)).ToArray());
+        return name[..TextElements.Cut(name, NameLimit)];
     }
 
     public void ShowNextLine()
@@ -66,8 +82,8 @@ public sealed class StarPanel : Component
 
     public void QDClick()
     {
-        var name = nInput.Text;
-        if (string.IsNullOrEmpty(name))
+        var name = CleanName(nInput.Text);
+        if (name.Length == 0)
         {
             TipsPanel.nInstace?.ShowOnePanel("错误提示", "名字不能为空,请正确填写名字!");
             return;
@@ -81,6 +97,7 @@ public sealed class StarPanel : Component
         player.AddMoney(First("initial_gold"), false);
         foreach (var id in other.GetOther("initial_game")!.number)
             data.nGameData.UnlockingGame((int)id);
+        data.nCompanyData.SetShow(1);
         var counts = new Dictionary<int, int> { [0] = 0, [1] = First("initial_player"), [2] = 0, [3] = 0, [4] = 0, [5] = 0 };
         player.SetPlayerData(counts);
         int level = First("initial_stafflevel");
@@ -91,6 +108,11 @@ public sealed class StarPanel : Component
         PanelControy.nInstace!.ShowMainPanel(true);
         TopPanel.nInstace?.PauseTime(null);
         if (player.afterTime == 0)
-            PanelAnima.nInstace?.TypingAnima(FirstNarration, () => { });
+        {
+            // The dimmer comes up at once: nothing may be pressed before the guide shows the way.
+            GuideControl.Instance?.Hold();
+            PanelAnima.nInstace?.TypingAnima(FirstNarration, () =>
+                GuideControl.Instance?.StartGuideLater("1", GuideDelay, () => PanelAnima.nInstace?.TypingAnima(SecondNarration, () => { })));
+        }
     }
 }

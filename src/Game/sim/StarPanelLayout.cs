@@ -17,13 +17,15 @@ public static class StarPanelLayout
         for (int i = 0; i < StarPanel.OpeningWords.Length; i++)
             UiKit.Text(lines, "line" + (i + 1), "", 0, 130 + i * 50, 1280, 44, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
 
-        var input = panel.AddChild("inputPanel").SetAnchor(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(640, 140), new Vector2(0.5f, 1));
+        var input = panel.AddChild("inputPanel").SetAnchor(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(800, 140), new Vector2(0.5f, 1));
         var image = input.AddComponent<Image>();
         image.Color = UiKit.SurfaceRaised;
         image.CornerRadius = 14;
-        UiKit.Text(input, "Prompt", "为你的游戏平台取个名字:", 30, 10, 580, 40, 22, UiKit.TextDim);
-        UiKit.Input(input, "nInput", "输入公司名称", 30, 60, 380, 56, 12);
-        UiKit.Button(input, "QDBtn", "开始创业", 430, 60, 180, 56, UiKit.Accent, 22);
+        UiKit.Text(input, "Prompt", "为你的游戏平台取个名字:", 30, 10, 400, 40, 22, UiKit.TextDim);
+        // Wide enough to show the longest name whole, with the count of what is left beside the prompt.
+        UiKit.Text(input, "countTxt", "0/" + StarPanel.NameLimit, 430, 10, 160, 40, 20, UiKit.TextDim, TextAnchor.MiddleRight);
+        UiKit.Input(input, "nInput", "输入公司名称", 30, 60, 560, 56, StarPanel.NameLimit);
+        UiKit.Button(input, "QDBtn", "开始创业", 610, 60, 160, 56, UiKit.Accent, 22);
 
         panel.AddComponent<StarPanel>();
         return panel;

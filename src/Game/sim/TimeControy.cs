@@ -38,6 +38,9 @@ public class TimeControy : Component
     public float afterTime;
     public bool isPause = true;
 
+    /// <summary>The figures of the last round of this scene, for headless runs.</summary>
+    public RoundFigures? lastRound;
+
     /// <summary>Scene start: publishes the clock, sets the week length and the comment interval.</summary>
     public void Init()
     {
@@ -77,16 +80,15 @@ public class TimeControy : Component
         if (cmTime > upCMTime)
         {
             cmTime = 0;
-            WeeklyPanel.nInstace?.UpdateShowComment();
+            WeeklyPanel.nInctace?.UpdateShowComment();
         }
     }
 
-    /// <summary>The weekly round; for now only its closing step: the week advances and the listeners run.</summary>
+    /// <summary>The weekly round: ends with the week advanced, the company saved and every listener called.</summary>
     public void round()
     {
-        DataManager.nInstace?.nPlayer?.SetTime();
-        foreach (var listener in timeBack.ToArray())
-            listener();
+        if (DataManager.nInstace is { } data)
+            lastRound = WeeklyRound.Run(data);
     }
 
     internal static void ResetForTests()

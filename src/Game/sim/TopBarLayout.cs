@@ -23,10 +23,13 @@ public static class TopBarLayout
         UiKit.Box(top, "Bar", 0, 0, 1280, BarHeight, UiKit.Surface);
         UiKit.Box(top, "BarLine", 0, BarHeight - 2, 1280, 2, UiKit.Line);
 
-        UiKit.Text(top, "nameTxt", "", 24, 8, 380, 40, 28, UiKit.TextMain);
+        // The longest name a company may have stays on one line: smaller, then cut with "…".
+        var name = UiKit.Text(top, "nameTxt", "", 24, 8, 426, 40, 28, UiKit.TextMain);
+        name.WordWrap = false;
+        name.MinFontSize = 16;
         UiKit.Text(top, "levelTxt", "", 24, 48, 220, 28, 18, UiKit.TextDim);
         UiKit.Text(top, "prestigeTxt", "", 250, 48, 160, 28, 18, UiKit.TextDim);
-        UiKit.Text(top, "coinTxt", "", 430, 20, 320, 44, 26, UiKit.Gold);
+        UiKit.Text(top, "coinTxt", "", 470, 20, 290, 44, 26, UiKit.Gold);
 
         UiKit.Text(top, "timeT", "", 770, 8, 260, 36, 24, UiKit.TextMain);
         UiKit.Box(top, "jdTrack", 770, 50, 240, 14, UiKit.SurfaceRaised, 7);

@@ -156,7 +156,16 @@ public sealed class PanelControy : Component
 
     public void ShowListPanel(bool isShow) => ShowExclusive(listPanel, isShow);
 
-    public void ShowPlatFormEditor(bool isShow) => ShowExclusive(platFormEditor, isShow);
+    public void ShowPlatFormEditor(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            Register(platFormEditor);
+            platFormEditor.GetComponent<PlatformEditorPanel>()?.InitUI();
+        }
+        platFormEditor.SetActive(isShow);
+    }
 
     public void ShowGamePanel(bool isShow) => ShowExclusive(gamePanel, isShow);
 
@@ -174,7 +183,10 @@ public sealed class PanelControy : Component
     public void ShowADTipPanel(bool isShow)
     {
         if (isShow)
+        {
+            nADTipPanel.GetComponent<ADTipPanel>()?.InitUI();
             Register(nADTipPanel);
+        }
         nADTipPanel.SetActive(isShow);
     }
 

@@ -14,10 +14,16 @@ public static class PlaceholderPanels
         return panel;
     }
 
-    /// <summary>A panel that opens over the others, with a close button that calls <paramref name="close"/>.</summary>
-    public static Node Overlay(Node parent, string name, string title, int drawOrder, Action<Node> wireClose)
+    /// <summary>
+    /// A panel that opens over the others, with a close button that <paramref name="wireClose"/> wires;
+    /// modal unless <paramref name="coversTopBar"/> is false, which leaves the tabs usable.
+    /// </summary>
+    public static Node Overlay(Node parent, string name, string title, int drawOrder, Action<Node> wireClose, bool coversTopBar = true)
     {
-        var shade = UiKit.Modal(parent, name, 620, 320, out var box);
+        Node box;
+        var shade = coversTopBar
+            ? UiKit.Modal(parent, name, 620, 320, out box)
+            : UiKit.Overlay(parent, name, TopBarLayout.ContentArea, 620, 320, out box);
         shade.DrawOrder = drawOrder;
         UiKit.Text(box, "Title", title, 30, 20, 560, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "Pending", Pending, 30, 100, 560, 60, 22, UiKit.TextDim, TextAnchor.MiddleCenter);

@@ -3,7 +3,10 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>The pop-in and pop-out of dialogs and panels.</summary>
+/// <summary>
+/// The pop-in and pop-out of dialogs and panels. A popping panel's buttons take no click until the
+/// pop-in has finished, and none once the pop-out has begun, so one confirmation cannot run twice.
+/// </summary>
 public static class UIAnima
 {
     public const float AnimaTime = 0.5f;
@@ -18,20 +21,26 @@ public static class UIAnima
         dicCallFunc = callFunc;
         // A pop-out still running would deactivate the panel after it has been shown again.
         KillPop(panel);
+        var gate = Gate(panel);
+        gate.Interactable = false;
         panel.Scale = minVextor;
         panel.SetActive(true);
-        panel.TweenScale(maxVextor, AnimaTime).SetId((TweenTag, panel));
+        panel.TweenScale(maxVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() => gate.Interactable = true);
     }
 
     public static void HidPanelAnima(Node panel)
     {
         KillPop(panel);
+        Gate(panel).Interactable = false;
         panel.TweenScale(minVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() =>
         {
             panel.SetActive(false);
             dicCallFunc?.Invoke();
         });
     }
+
+    static InteractionGroup Gate(Node panel) =>
+        panel.GetComponent<InteractionGroup>() ?? panel.AddComponent<InteractionGroup>();
 
     static void KillPop(Node panel) => Tweens.Kill((TweenTag, panel));
 }

@@ -110,27 +110,48 @@ public static class UiKit
         return panel;
     }
 
-    /// <summary>A modal box centred over a shade that swallows clicks to what is below.</summary>
+    /// <summary>
+    /// A box that asks for an amount or a confirmation, centred over a shade that covers the whole
+    /// window (top bar and tabs included) and swallows every click outside the box. Every such box
+    /// is built here, whichever panel it belongs to.
+    /// </summary>
     public static Node Modal(Node parent, string name, float w, float h, out Node box)
     {
         var shade = Fill(parent, name, Shade);
-        box = shade.AddChild("Box").SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
-        var image = box.AddComponent<Image>();
-        image.Color = SurfaceRaised;
-        image.CornerRadius = 14;
+        shade.DrawOrder = ModalShade.Order;
+        shade.AddComponent<ModalShade>();
+        box = CentredBox(shade, w, h);
         return shade;
     }
 
     /// <summary>
-    /// A modal box over a panel that picks an amount with a slider: title, a note, the slider with
-    /// its value label, and cancel and confirm buttons (children of "Box").
+    /// A box over the panels that leaves the top bar and the tabs usable, for a prompt during which
+    /// the player may switch panels (the advert income prompt).
     /// </summary>
-    public static Node SliderBox(Node panel, string name, RectF area, string title, string noteName, string note,
+    public static Node Overlay(Node parent, string name, RectF area, float w, float h, out Node box)
+    {
+        var shade = Box(parent, name, area.X, area.Y, area.Width, area.Height, Shade);
+        box = CentredBox(shade, w, h);
+        return shade;
+    }
+
+    static Node CentredBox(Node shade, float w, float h)
+    {
+        var box = shade.AddChild("Box").SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        var image = box.AddComponent<Image>();
+        image.Color = SurfaceRaised;
+        image.CornerRadius = 14;
+        return box;
+    }
+
+    /// <summary>
+    /// A modal box that picks an amount with a slider: title, a note, the slider with its value
+    /// label, and cancel and confirm buttons (children of "Box").
+    /// </summary>
+    public static Node SliderBox(Node panel, string name, string title, string noteName, string note,
         string valueName, string confirm, Color confirmColor)
     {
         var shade = Modal(panel, name, 540, 300, out var box);
-        // The shade covers the whole screen, not only the panel it belongs to.
-        shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
         Text(box, "Title", title, 30, 18, 480, 40, 26, TextMain, TextAnchor.MiddleCenter);
         Text(box, noteName, note, 30, 66, 480, 34, 20, TextDim, TextAnchor.MiddleCenter);
         Slider(box, "Slider", 50, 126, 330, 30);

@@ -15,14 +15,14 @@ public class CatalogueConfigTests : DataTest
     }
 
     [Theory]
-    [InlineData(0, "星际远航")]
-    [InlineData(1, "<color=#C5C5C5>星际远航</color>")]
-    [InlineData(2, "<color=#AB3030>星际远航</color>")]
-    [InlineData(3, "<color=#738503>星际远航</color>")]
-    [InlineData(4, "<color=#058403>星际远航</color>")]
-    [InlineData(5, "星际远航")]
+    [InlineData(0, "星尘邮差")]
+    [InlineData(1, "<color=#C5C5C5>星尘邮差</color>")]
+    [InlineData(2, "<color=#AB3030>星尘邮差</color>")]
+    [InlineData(3, "<color=#738503>星尘邮差</color>")]
+    [InlineData(4, "<color=#058403>星尘邮差</color>")]
+    [InlineData(5, "星尘邮差")]
     public void GameNamesTakeTheColourOfTheirMagnitude(int magnitude, string expected) =>
-        Assert.Equal(expected, Catalogue.GetColor(magnitude, "星际远航"));
+        Assert.Equal(expected, Catalogue.GetColor(magnitude, "星尘邮差"));
 
     [Theory]
     [InlineData(25, 2.5f, 2)]

@@ -119,6 +119,71 @@ public class CrossTableCheckTests : DataTest
             "数据表 company_item 第 1 行 (id=1) 列 price: 值 22 不在 0 到 21 之间 (收购价须在现金扣款范围内)"
         },
         {
+            "no company level at all",
+            d => d["level_plat"].Clear(),
+            "数据表 level_plat 列 plat: 表中没有任何公司等级"
+        },
+        {
+            "a candidate pool of a staff level that does not exist",
+            d => d.Find("staff_chance", "id", 4)["staff_level"] = 7,
+            "数据表 staff_chance 第 4 行 (id=4) 列 staff_level: 值 7 不在 1 到 6 之间"
+        },
+        {
+            "a candidate pool of staff level 0",
+            d => d.Find("staff_chance", "id", 1)["staff_level"] = 0,
+            "数据表 staff_chance 第 1 行 (id=1) 列 staff_level: 值 0 不在 1 到 6 之间"
+        },
+        {
+            "a technology without one of its levels",
+            d => d["tech_item"].RemoveAt(1),
+            "数据表 tech_item (id=1, level=2) 列 level: 缺少该行 (tech_level 有 3 级)"
+        },
+        {
+            "a gap in the technology levels",
+            d => d.Find("tech_level", "level", 2)["level"] = 4,
+            "数据表 tech_level (level=2) 列 level: 缺少该行 (科技等级须从 1 连续到 3)"
+        },
+        {
+            "a game event with an unknown effect",
+            d => d["event_game"][0]["effect_type1"] = 7,
+            "数据表 event_game 第 1 行 (id=1) 列 effect_type1: 没有效果类型 7"
+        },
+        {
+            "a game event of negative weight",
+            d => d["event_game"][0]["chance"] = -1,
+            "数据表 event_game 第 1 行 (id=1) 列 chance: 权重不能为负数"
+        },
+        {
+            "a platform event of negative weight",
+            d => d["event_plat"][1]["chance"] = -5,
+            "数据表 event_plat 第 2 行 (id=2) 列 chance: 权重不能为负数"
+        },
+        {
+            "platform event weights whose total a draw cannot hold",
+            d => d["event_plat"].ForEach(r => r["chance"] = 2_000_000_000),
+            "数据表 event_plat 列 chance: 权重之和 4000000000 超出 32 位整数"
+        },
+        {
+            "no financing offer template",
+            d => d["financing_item"].Clear(),
+            "数据表 financing_item 列 id: 表中至少需要一行"
+        },
+        {
+            "a missing downloads grid cell while the heat window lasts",
+            d => d["downloads_item"][3]["level"] = new[] { 1 },
+            "数据表 downloads_item (peak=1, homepage=0, level=2) 列 level: 缺少该行"
+        },
+        {
+            "an advert price factor whose percentage does not fit 32 bits",
+            d => d["AD_item"][0]["profit"] = new[] { 0.8, 3e7 },
+            "数据表 AD_item 第 1 行 (magnitude=1) 列 profit: 值 30000000 乘以 100 超出 32 位整数"
+        },
+        {
+            "a negative company price",
+            d => d["company_item"][0]["price"] = -1,
+            "数据表 company_item 第 1 行 (id=1) 列 price: 值 -1 不在 0 到 21 之间 (收购价须在现金扣款范围内)"
+        },
+        {
             "a company in a batch that does not exist",
             d => d["company_item"][0]["batch"] = 2,
             "数据表 company_item 第 1 行 (id=1) 列 batch: 批次 2 在 company_batch 中不存在"
@@ -137,6 +202,39 @@ public class CrossTableCheckTests : DataTest
         Assert.True(message == e.Message, $"{name}: {e.Message}");
         Assert.True(Log.Contains(message, LogLevel.Error), name);
         Assert.False(GameConfig.IsLoaded, name);
+    }
+
+    [Theory]
+    [InlineData("tech_level", "level")]
+    [InlineData("tech_item", "id")]
+    [InlineData("game_item", "id")]
+    [InlineData("staff_recruit", "id")]
+    [InlineData("AD_item", "magnitude")]
+    [InlineData("AD_number", "point")]
+    public void AnEmptyTableTheGameNeedsRowsOfStopsTheLoad(string table, string column)
+    {
+        Data[table].Clear();
+        Data.Write();
+
+        var e = Assert.Throws<DataTableException>(GameConfig.LoadAll);
+
+        Assert.Equal($"数据表 {table} 列 {column}: 表中至少需要一行", e.Message);
+        Assert.True(Log.Contains(e.Message, LogLevel.Error));
+        Assert.False(GameConfig.IsLoaded);
+    }
+
+    [Fact]
+    public void TablesThatMayStandEmptyLoadEmpty()
+    {
+        Data["event_game"].Clear();
+        Data["company_item"].Clear();
+        Data.Find("game_item", "id", 2)["company"] = 0;
+        Data.Write();
+
+        GameConfig.LoadAll();
+
+        Assert.Equal(0, GameConfig.nEventConfig.gameWeight);
+        Assert.Empty(GameConfig.nCompaneyConfig.GetItem);
     }
 
     [Fact]

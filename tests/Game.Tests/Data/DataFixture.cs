@@ -43,6 +43,9 @@ public sealed class DataFixture : IDisposable
     /// <summary>Writes a table's text as given, for tables that are not a list of objects.</summary>
     public void WriteRaw(string table, string text) => File.WriteAllText(Path.Combine(_root, "Data", table + ".json"), text);
 
+    /// <summary>Writes a table's bytes as given, for text that is not valid UTF-8.</summary>
+    public void WriteBytes(string table, byte[] bytes) => File.WriteAllBytes(Path.Combine(_root, "Data", table + ".json"), bytes);
+
     public void Dispose()
     {
         GameConfig.Unload();
@@ -132,9 +135,9 @@ public sealed class DataFixture : IDisposable
                             select Row(("id", m * 10 + l), ("magnitude", m), ("plat_level", l), ("chance", 30 + m), ("cost", 1000 * m))).ToList();
         t["game_item"] =
         [
-            Game(1, "星际远航", magnitude: 1, kind: 1, company: 0),
-            Game(2, "王国之心", magnitude: 2, kind: 2, company: 1),
-            Game(3, "像素赛车", magnitude: 1, kind: 1, company: 0),
+            Game(1, "星尘邮差", magnitude: 1, kind: 1, company: 0),
+            Game(2, "雾海王冠", magnitude: 2, kind: 2, company: 1),
+            Game(3, "方块飙车队", magnitude: 1, kind: 1, company: 0),
         ];
         t["level_plat"] = Enumerable.Range(1, 2).Select(l => Row(("plat", l), ("desc", "等级" + l), ("need1", 1000 * l), ("need2", 100 * l),
             ("download", 50), ("maintain", 20), ("next", 0), ("nonnpc", 5), ("loan", 100000), ("repayment", 5000))).ToList();
@@ -146,13 +149,13 @@ public sealed class DataFixture : IDisposable
                            select Row(("kind", k), ("name", $"{k}-{l}"), ("level", l), ("point1", l), ("point2", 2 * l), ("cost", 100 * l))).ToList();
         t["company_item"] =
         [
-            Row(("id", 1), ("company", "晨光游戏"), ("m_active", 1.5), ("player", 30), ("player1", 0), ("player2", 0), ("player3", 0),
+            Row(("id", 1), ("company", "晨雾谷游戏"), ("m_active", 1.5), ("player", 30), ("player1", 0), ("player2", 0), ("player3", 0),
                 ("player4", 0), ("player5", 0), ("price", 3), ("batch", 1)),
         ];
         t["company_batch"] = [Row(("batch", 1), ("plat_level", 1))];
         t["up_extend"] = Enumerable.Range(1, 2).Select(m => Row(("magnitude", m), ("uppoint", 5), ("price", 200), ("download_up", 0.25))).ToList();
         t["up_item"] = Enumerable.Range(1, 2).Select(m => Row(("magnitude", m), ("uppoint", new[] { 5, 15 }), ("homepage", 3), ("coef", 0.1), ("crit", 20))).ToList();
-        t["financing_name"] = [Row(("id", 1), ("name", "红杉资本")), Row(("id", 2), ("name", "星河投资"))];
+        t["financing_name"] = [Row(("id", 1), ("name", "青砚资本")), Row(("id", 2), ("name", "澄川创投"))];
         t["financing_item"] = [Row(("id", 1), ("percent", new[] { 5, 15 }), ("price", new[] { 80, 120 }), ("effect_type", 0), ("effect", 0), ("desc", "天使轮"))];
         t["downloads_item"] = (from peak in Enumerable.Range(0, 2)
                                from home in Enumerable.Range(0, 3)

@@ -7,17 +7,22 @@ namespace PlatformTycoon.Tests.Data;
 public class ShippedDataTests
 {
     [Fact]
-    public void TheShippedTablesLoadAndPassEveryCheck()
+    public void TheShippedTablesAreCopiedBesideTheTestsAndPassEveryCheckWithoutAWarning()
     {
-        if (!File.Exists(Path.Combine(Assets.Root, "Data", "game_item.json")))
-            return;
+        var previous = Assets.Root;
+        Assets.Root = Assets.BesideExecutable;
+        Log.ClearHistory();
         try
         {
+            Assert.True(File.Exists(Path.Combine(Assets.BesideExecutable, "Data", "game_item.json")),
+                $"the build copies the tables into {Assets.BesideExecutable}");
             GameConfig.LoadAll();
             Assert.True(GameConfig.IsLoaded);
+            Assert.DoesNotContain(Log.History, e => e.Level >= LogLevel.Warning);
         }
         finally
         {
+            Assets.Root = previous;
             GameConfig.Unload();
             Log.ClearHistory();
         }

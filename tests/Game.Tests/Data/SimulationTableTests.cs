@@ -69,7 +69,7 @@ public class SimulationTableTests : DataTest
         Assert.Equal([5, 15], GameConfig.nUpgradeConfig.itemList[2].uppoint);
         Assert.Equal(1.5f, GameConfig.nDownloadsConfig.heatList[2][2][1].coef);
         Assert.Equal(3, GameConfig.nRecruit.all_calc[1].mix);
-        Assert.Equal("晨光游戏", GameConfig.nCompaneyConfig.GetItem[1].name);
+        Assert.Equal("晨雾谷游戏", GameConfig.nCompaneyConfig.GetItem[1].name);
         Assert.Equal(["好玩", "一般", "上头", "画面好", "太难", "推荐"], GameConfig.gameType.gameItems[1].commentaryList);
     }
 

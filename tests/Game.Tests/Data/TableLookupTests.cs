@@ -96,13 +96,13 @@ public class TableLookupTests : DataTest
     public void CompaniesAreGroupedByBatchInTableOrder()
     {
         Data["company_item"].Add(new Dictionary<string, object?>(Data["company_item"][0]) { ["id"] = 5, ["company"] = "远山" });
-        Data["company_item"].Add(new Dictionary<string, object?>(Data["company_item"][0]) { ["id"] = 1, ["company"] = "晨光新" });
+        Data["company_item"].Add(new Dictionary<string, object?>(Data["company_item"][0]) { ["id"] = 1, ["company"] = "晨雾谷新作" });
         Data.Write();
         GameConfig.LoadAll();
         var companies = GameConfig.nCompaneyConfig;
 
-        Assert.Equal(["晨光游戏", "远山", "晨光新"], companies.companeyItem[1].Select(c => c.name));
-        Assert.Equal("晨光新", companies.GetItem[1].name);
+        Assert.Equal(["晨雾谷游戏", "远山", "晨雾谷新作"], companies.companeyItem[1].Select(c => c.name));
+        Assert.Equal("晨雾谷新作", companies.GetItem[1].name);
         Assert.Equal(1, companies.companeyBatch[1].plat_level);
     }
 
@@ -125,8 +125,8 @@ public class TableLookupTests : DataTest
     {
         GameConfig.LoadAll();
         var financing = GameConfig.nFinancingConfig;
-        Assert.Equal(["红杉资本", "星河投资"], financing.nameList.Select(n => n.name));
-        Assert.Equal("星河投资", financing.GetName[2]);
+        Assert.Equal(["青砚资本", "澄川创投"], financing.nameList.Select(n => n.name));
+        Assert.Equal("澄川创投", financing.GetName[2]);
         Assert.Equal([80, 120], financing.GetItem[1].price);
     }
 }

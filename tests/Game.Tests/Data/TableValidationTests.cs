@@ -129,4 +129,25 @@ public class TableValidationTests : DataTest
 
         Assert.True(e.Message == $"数据表 up_item 第 2 行 (magnitude=2) 列 {column}: {problem}", $"{name}: {e.Message}");
     }
+
+    public static TheoryData<string, Action<DataFixture>, string> BadNumbers => new()
+    {
+        { "text in a float column", d => d["event_game"][0]["effect1"] = "高", "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 高 不是数字" },
+        { "a float beyond 32-bit range", d => d["event_game"][0]["effect1"] = 1e39, "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 1E+39 不是数字" },
+        { "text in a float list", d => d.Find("other", "key", "DAY")["number"] = new object[] { 7, "x" }, "数据表 other 第 1 行 (key=DAY) 列 number: 第 2 个元素 x 不是数字" },
+        { "a game id of 0", d => d.Find("game_item", "id", 1)["id"] = 0, "数据表 game_item 第 1 行 (id=0) 列 id: 游戏 id 必须为正数" },
+        { "a negative game id", d => d.Find("game_item", "id", 3)["id"] = -3, "数据表 game_item 第 3 行 (id=-3) 列 id: 游戏 id 必须为正数" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNumbers))]
+    public void ANumberTheColumnCannotHoldStopsTheLoad(string name, Action<DataFixture> breakTables, string message)
+    {
+        breakTables(Data);
+        Data.Write();
+
+        var e = Assert.Throws<DataTableException>(GameConfig.LoadAll);
+
+        Assert.True(message == e.Message, $"{name}: {e.Message}");
+    }
 }

@@ -74,14 +74,45 @@ public sealed class WidgetsInputFieldTests : SceneFixture
     [Theory]
     [InlineData("typed text is cut at the limit", "abcdefgh", "abcde")]
     [InlineData("committed Chinese text counts each character", "平台大亨游戏", "平台大亨游")]
-    [InlineData("an emoji is not split in half", "abcd😀", "abcdz")]
-    public void TheCharacterLimitCountsUtf16Units(string name, string typed, string expected)
+    [InlineData("an emoji counts as one character", "abcd😀", "abcd😀")]
+    [InlineData("a joined emoji counts as one character", "abc👨‍👩‍👧d", "abc👨‍👩‍👧d")]
+    [InlineData("a joined emoji past the limit is left out whole", "abcde👨‍👩‍👧", "abcde")]
+    [InlineData("an accent stays on its letter", "abcde\u0301", "abcde\u0301")]
+    [InlineData("room for one more character", "abc👨‍👩‍👧", "abc👨‍👩‍👧z")]
+    public void TheCharacterLimitCountsWholeCharacters(string name, string typed, string expected)
     {
         Assert.NotEmpty(name);
         _field.CharacterLimit = 5;
         _field.SimulateTyping(typed);
         Scene.TextInput("z");
         Assert.Equal(expected, _field.Text);
+    }
+
+    [Fact]
+    public void TextSetFromCodeIsCutAtAWholeCharacter()
+    {
+        _field.CharacterLimit = 5;
+        _field.Text = "abcd👨‍👩‍👧xyz";
+        Assert.Equal("abcd👨‍👩‍👧", _field.Text);
+    }
+
+    [Fact]
+    public void TabsAreDroppedLikeLineBreaksAndTheCaretStepsOverAJoinedEmojiWhole()
+    {
+        _field.SimulateTyping("星辰\t互娱");
+        App.Platform.SetClipboardText("\t平台\r\n");
+        Scene.KeyDown(Key.V, KeyModifiers.Control);
+        Assert.Equal("星辰互娱平台", _field.Text);
+
+        _field.Text = "a👨‍👩‍👧b";
+        Scene.KeyDown(Key.End);
+        Scene.KeyDown(Key.Left);
+        Scene.KeyDown(Key.Backspace);
+        Assert.Equal("ab", _field.Text);
+        Scene.KeyDown(Key.Left);
+        Scene.KeyDown(Key.Right);
+        Scene.TextInput("😀");
+        Assert.Equal("a😀b", _field.Text);
     }
 
     [Fact]

@@ -74,14 +74,14 @@ public class PlayerDataTests : StoreTest
     }
 
     [Fact]
-    public void TheTopBarsWeekOfTheMonthDecidesWhenTheMonthCloses()
+    public void TheWeekCounterNotThePausedTopBarDecidesWhenTheMonthCloses()
     {
         TopPanel.nInstace = new TopPanel { zTime = 4 };
         var p = new PlayerData { afterTime = 0, dic_mProfit = 100 };
 
         p.SetUpProfit(50);
 
-        Assert.Equal((150, 0), (p.up_mProfit, p.dic_mProfit));
+        Assert.Equal((0, 150), (p.up_mProfit, p.dic_mProfit));
     }
 
     [Fact]

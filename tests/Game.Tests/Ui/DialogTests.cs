@@ -22,6 +22,7 @@ public sealed class DialogTests : GameSceneTest
         Tips.ShowTwoPanel("贷款", "第二个", b => confirmed.Add(b.nData), "payload");
         Assert.Equal("第一个", Text("Tips/twoPanel/Box/Body"));
         Assert.Single(Tips.nTips);
+        Seconds(UIAnima.AnimaTime + 0.1f);
 
         Click("Tips/twoPanel/Box/YesBtn");
         Assert.Equal([1], confirmed);
@@ -31,8 +32,55 @@ public sealed class DialogTests : GameSceneTest
         Assert.Equal("贷款", Text("Tips/twoPanel/Box/Title"));
         Assert.Equal("第二个", Text("Tips/twoPanel/Box/Body"));
         Assert.Empty(Tips.nTips);
+        Seconds(UIAnima.AnimaTime + 0.1f);
         Click("Tips/twoPanel/Box/YesBtn");
         Assert.Equal([1, "payload"], confirmed);
+    }
+
+    [Fact]
+    public void AConfirmationClickedTwiceWhileItClosesRunsItsActionOnce()
+    {
+        SeedCompany();
+        Open();
+        int ran = 0;
+        Tips.ShowTwoPanel("贷款", "确定贷款吗?", _ => ran++, null);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        ClickOnScreen("Tips/twoPanel/Box/YesBtn");
+        Frames(3);
+        ClickOnScreen("Tips/twoPanel/Box/YesBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.Equal(1, ran);
+        Assert.False(IsOpen("Tips/twoPanel"));
+    }
+
+    [Theory]
+    [InlineData("onePanel", "CloseBtn")]
+    [InlineData("twoPanel", "YesBtn")]
+    [InlineData("twoPanel", "NoBtn")]
+    public void ADialogsButtonsTakeNoClickDuringThePopInAndDoOnceItIsFullyOpen(string dialog, string button)
+    {
+        SeedCompany();
+        Open();
+        int ran = 0;
+        if (dialog == "onePanel")
+            Tips.ShowOnePanel("提示", "一条消息");
+        else
+            Tips.ShowTwoPanel("提示", "确定吗?", _ => ran++, null);
+        string path = $"Tips/{dialog}/Box/{button}";
+
+        Frames(3);
+        ClickOnScreen(path);
+        Assert.False(ButtonOf(path).Click(), "a click from code is refused too");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.True(IsOpen("Tips/" + dialog), "the click during the pop-in closed the dialog");
+        Assert.Equal(0, ran);
+
+        ClickOnScreen(path);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.False(IsOpen("Tips/" + dialog));
+        Assert.Equal(button == "YesBtn" ? 1 : 0, ran);
     }
 
     [Fact]
@@ -43,6 +91,7 @@ public sealed class DialogTests : GameSceneTest
         bool ran = false;
 
         Tips.ShowTwoPanel("提示", "确定吗?", _ => ran = true, null);
+        Seconds(UIAnima.AnimaTime + 0.1f);
         Click("Tips/twoPanel/Box/NoBtn");
         Seconds(UIAnima.AnimaTime + 0.1f);
 

@@ -71,6 +71,24 @@ public sealed class StaffPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void ALevelWithNobodyToDismissRefusesTheDismissalAndSavesNothing()
+    {
+        SeedCompany();
+        Open();
+        Click("TopBar/ygBtn");
+        var saved = Store.GetString(SvaeKeyControy.GetSelfKey());
+
+        Click("Panels/staffPanel/lbParent/row2/Button");
+        DismissSlider.Value = 1;
+        Assert.Equal("0/0", Text("Panels/staffPanel/xqPanel/Box/NumberText"));
+        Click("Panels/staffPanel/xqPanel/Box/QDBtn");
+
+        Assert.Equal("没有可以解聘的人员.", Text("Anima/animaPanel/Text"));
+        Assert.Equal([3, 0, 0, 0, 0, 0], Player.affairsStaff);
+        Assert.Equal(saved, Store.GetString(SvaeKeyControy.GetSelfKey()));
+    }
+
+    [Fact]
     public void ClosingTheDismissalBoxChangesNothing()
     {
         SeedCompany();

@@ -59,4 +59,98 @@ public sealed class StartPanelTests : GameSceneTest
         Frames(1);
         Assert.NotEqual("", Store.GetString(SvaeKeyControy.GetSelfKey()));
     }
+
+    [Fact]
+    public void FoundingDimsTheScreenAtOnceThenTheGuideLeadsToTheEditorAndTheSecondNarrationFollows()
+    {
+        Open();
+        Seconds(1);
+        Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+
+        Click("Panels/startPanel/inputPanel/QDBtn");
+
+        Assert.True(IsOpen("Guide/BgImg"));
+        Assert.Null(Node("TopBar/bjBtn").DrawOrder);
+        Click("Anima/typingPanel");
+        Click("Anima/typingPanel");
+        Seconds(2.2f);
+        Assert.NotNull(Node("TopBar/bjBtn").DrawOrder);
+
+        Click("TopBar/bjBtn");
+        Assert.True(IsOpen("Panels/platFormEditor"));
+        Click("Panels/platFormEditor/itemParent/item1/gameBtn");
+        Click("Panels/platFormEditor/gameListPanel/Box/Scroll/Viewport/gameListParent/item/gameBtn");
+        Assert.True(IsOpen("Guide/BgImg"));
+        Seconds(0.6f);
+        Click("Tips/twoPanel/Box/YesBtn");
+
+        Assert.False(IsOpen("Guide/BgImg"));
+        Assert.NotEqual(0, DataManager.nInstace!.nPlatformEditorData.platformList[0].GameID);
+        Assert.Equal(1, Store.GetInt(GuideControl.save_key + "1"));
+        Assert.True(IsOpen("Anima/typingPanel"));
+    }
+
+    [Fact]
+    public void FoundingOffersTheFirstBatchOfCompanies()
+    {
+        Open();
+        Seconds(1);
+        Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+
+        Click("Panels/startPanel/inputPanel/QDBtn");
+
+        var batch1 = GameConfig.nCompaneyConfig.companeyItem[1].Select(c => c.id);
+        Assert.Equal(batch1, DataManager.nInstace!.nCompanyData.acquisitionList.Keys);
+    }
+
+    const string Entry = "Panels/startPanel/inputPanel";
+
+    InputField NameInput => Node(Entry + "/nInput").GetComponent<InputField>()!;
+
+    [Theory]
+    [InlineData("a name of 24 Chinese characters", "一二三四五六七八九十一二三四五六七八九十一二三四", "一二三四五六七八九十一二三四五六七八九十一二三四", "24/24")]
+    [InlineData("a 25th character", "一二三四五六七八九十一二三四五六七八九十一二三四五", "一二三四五六七八九十一二三四五六七八九十一二三四", "24/24")]
+    [InlineData("tabs and line breaks", "星辰\t互娱\n平台", "星辰互娱平台", "6/24")]
+    [InlineData("a joined emoji at the limit", "一二三四五六七八九十一二三四五六七八九十一二三👨‍👩‍👧尾", "一二三四五六七八九十一二三四五六七八九十一二三👨‍👩‍👧", "24/24")]
+    [InlineData("one latin letter", "x", "x", "1/24")]
+    [InlineData("spaces only", "  ", "  ", "2/24")]
+    public void TheNameEntryCountsWholeCharactersUpTo24AndFoundsWithWhatItShows(string name, string typed, string founded, string counter)
+    {
+        Assert.NotEmpty(name);
+        Open();
+        Seconds(1);
+        Assert.Equal("0/24", Text(Entry + "/countTxt"));
+
+        NameInput.SimulateTyping(typed);
+        Assert.Equal(counter, Text(Entry + "/countTxt"));
+        Click(Entry + "/QDBtn");
+
+        Assert.Equal(founded, Player.playerName);
+        Assert.True(IsOpen("Panels/mainPanel"));
+    }
+
+    [Fact]
+    public void ANameSetWithATabFromCodeIsFoundedWithoutIt()
+    {
+        Open();
+        Seconds(1);
+        NameInput.Text = "\t星辰\t";
+
+        Click(Entry + "/QDBtn");
+
+        Assert.Equal("星辰", Player.playerName);
+    }
+
+    [Fact]
+    public void ANameOfOnlyTabsCountsAsEmpty()
+    {
+        Open();
+        Seconds(1);
+        NameInput.Text = "\t\t";
+
+        Click(Entry + "/QDBtn");
+
+        Assert.True(IsOpen("Tips/onePanel"));
+        Assert.Equal("", Store.GetString(SvaeKeyControy.GetSelfKey()));
+    }
 }

@@ -76,6 +76,37 @@ public sealed class TechnologyPanelTests : GameSceneTest
     }
 
     [Theory]
+    [InlineData("an empty pool", 0, 0f)]
+    [InlineData("the slider left at 0", 200, 0f)]
+    [InlineData("the slider moved and brought back to 0", 200, 0f, true)]
+    public void InvestingNothingChangesNothingAndLeavesTheServerTierAtZero(string name, int pool, float slider, bool movedFirst = false)
+    {
+        Assert.NotEmpty(name);
+        SeedCompany();
+        Open();
+        Player.AddArtExp(pool);
+        Click("TopBar/jsBtn");
+        const string box = "Panels/technologyPanel/fpPanel/Box";
+
+        Click("Panels/technologyPanel/itemParent/item1/jsBtn");
+        if (movedFirst)
+        {
+            InvestSlider.Value = 10;
+            Assert.True(ButtonOf(box + "/QDBtn").Interactable, "an amount above 0 can be invested");
+        }
+        InvestSlider.Value = slider;
+        Assert.False(ButtonOf(box + "/QDBtn").Interactable);
+        Node("Panels/technologyPanel").GetComponent<TechnologyPanel>()!.UpgradeLevel();
+
+        var tech = DataManager.nInstace!.nTechnology;
+        Assert.Empty(tech.technology);
+        Assert.Equal(0, tech.GetServerLevel());
+        Assert.Equal(pool, Player.artExp);
+        Assert.Equal("可承载人数:3000", Text("Panels/technologyPanel/AllfwqTxt"));
+        Assert.Equal("", Store.GetString(SvaeKeyControy.GetTechnologyKey()));
+    }
+
+    [Theory]
     [InlineData(100_000, true)]
     [InlineData(99_999, false)]
     public void AServerCanBeBoughtWithCashEqualToItsPrice(long cash, bool bought)

@@ -40,8 +40,13 @@ public sealed class TopBarTests : GameSceneTest
         float fill = Node("TopBar/jdImg").GetComponent<PlatformTycoon.Engine.Image>()!.FillAmount;
         Assert.InRange(fill, 0.4f, 0.6f);
 
-        for (int week = 0; week < 5; week++)
-            Seconds(day);
+        // Events that fire on the way stop the clock until their dialog is closed.
+        while (Player.afterTime < 5)
+        {
+            Seconds(day / 4);
+            if (EventPanel.nInstace!.IsFullyOpen)
+                Click("EventPanel/OneEventPanel/Box/CloseBtn");
+        }
         Assert.Equal(5, Player.afterTime);
         Assert.Equal("1年2月2周", Text("TopBar/timeT"));
     }
@@ -61,5 +66,32 @@ public sealed class TopBarTests : GameSceneTest
         Assert.Equal("*1", Text("TopBar/jdImg/Text"));
         Assert.Equal(day, Clock.duration);
         Assert.Equal(0, Node("TopBar/timeCD").GetComponent<PlatformTycoon.Engine.Image>()!.FillAmount);
+    }
+
+    [Theory]
+    [InlineData("a short name at full size", "星辰", false)]
+    [InlineData("the longest name shrunk and cut", "一二三四五六七八九十一二三四五六七八九十一二三四", true)]
+    [InlineData("the longest latin name", "ABCDEFGHIJKLMNOPQRSTUVWX", false)]
+    public void TheCompanyNameStaysOnOneLineWithinItsPlace(string name, string company, bool cut)
+    {
+        Assert.NotEmpty(name);
+        SeedCompany(company);
+        Open();
+        var label = Node("TopBar/nameTxt").GetComponent<PlatformTycoon.Engine.Label>()!;
+        var ctx = new RecordingDrawContext();
+
+        Scene.Draw(ctx);
+
+        var drawn = ctx.Texts.Where(t => label.Node.VisibleRect.Contains(t.At + new System.Numerics.Vector2(1, 1))).ToList();
+        string shown = string.Concat(drawn.Select(d => d.Text));
+        Assert.Equal(company + "游戏平台", Text("TopBar/nameTxt"));
+        Assert.Single(drawn.Select(d => d.At.Y).Distinct());
+        float width = drawn.Sum(d => PlatformTycoon.Engine.ApproximateTextMeasurer.Instance.MeasureText(d.Text, d.Size).X);
+        Assert.True(width <= label.Node.WorldRect.Width + 0.01f, $"drawn {width} wide");
+        Assert.Equal(cut, shown.EndsWith('…'));
+        if (!cut)
+            Assert.Equal(company + "游戏平台", shown);
+        if (name.StartsWith("a short"))
+            Assert.Equal(label.FontSize, label.ShownFontSize);
     }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+
+namespace PlatformTycoon.Bench;
+
+/// <summary>
+/// One frame of the game scene (tick, layout, draw into a counting context) with the main panel's
+/// report, fifty comments and overview filled, and without the comments, against the same window
+/// with no panel open.
+/// </summary>
+[MemoryDiagnoser]
+public class MainPanelFrameBench
+{
+    Scene _scene = null!;
+    readonly CountingContext _ctx = new();
+
+    [GlobalSetup(Target = nameof(BareWindow))]
+    public void SetupBare()
+    {
+        Build();
+        PanelControy.nInstace!.ShowMainPanel(false);
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(FilledMainPanel))]
+    public void SetupFilled()
+    {
+        Build();
+        for (int i = 0; i < WeeklyPanel.KeptComments; i++)
+            WeeklyPanel.nInctace!.UpdateShowComment();
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(MainPanelWithoutComments))]
+    public void SetupWithoutComments()
+    {
+        Build();
+        Settle();
+    }
+
+    [Benchmark]
+    public int MainPanelWithoutComments() => Frame();
+
+    [Benchmark(Baseline = true)]
+    public int BareWindow() => Frame();
+
+    [Benchmark]
+    public int FilledMainPanel() => Frame();
+
+    int Frame()
+    {
+        _scene.Tick(0.016f);
+        _scene.UpdateLayout();
+        _ctx.Calls = 0;
+        _scene.Draw(_ctx);
+        return _ctx.Calls;
+    }
+
+    void Build()
+    {
+        Log.ToConsole = false;
+        App.Store = new MemoryKeyValueStore();
+        App.Random = new SeededRandom(3);
+        Seed();
+        _scene = Scene.Create(GameScene.Name, GameScene.Build);
+        _scene.Tick(0.016f);
+    }
+
+    // Weeks would pass and rounds run between samples; the frame is what is measured.
+    void Settle()
+    {
+        TimeControy.nInstace!.SetPause(true);
+        _scene.Tick(0.016f);
+    }
+
+    static void Seed()
+    {
+        var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = 30, allGame = 42, maxProfit = 456_789, upProfit = 123_456 };
+        for (int level = 0; level <= 5; level++)
+            player.allPlayer[level] = 10_000 * (6 - level);
+        player.artStaff.AddRange([3, 1, 0, 0, 0, 0]);
+        player.affairsStaff.AddRange([2, 1, 0, 0, 0, 0]);
+        player.Save();
+
+        var games = new GameData();
+        for (int id = 1; id <= 80; id++)
+        {
+            var game = new GameDetails { id = id, down = 1_000 * id };
+            games.gameDetails[id] = game;
+            games.gameDetailsList.Add(game);
+        }
+        games.SaveGameDetails();
+
+        var report = new ReportFormData
+        {
+            upPlayer = 23_456, upDownGame = 3_456_789, upDayHead = 45_678, upUpdate = 7, upNewGame = 12, upCash = 1_234_567,
+            mPlayer = [5_432, 6_001], mDownGame = [812_345, 845_678], dayHead = [11_234, 11_890], updateGame = [1, 2], newGame = [2, 4], nCash = [301_234, 312_000],
+        };
+        report.Save();
+    }
+
+    sealed class CountingContext : IDrawContext
+    {
+        public int Calls;
+        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Calls++;
+        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => Calls++;
+        public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness) => Calls++;
+        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Calls++;
+        public void PushClip(RectF rect) => Calls++;
+        public void PopClip() => Calls++;
+        public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
+        public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using PlatformTycoon.Game;
+
+namespace PlatformTycoon.Desktop;
+
+/// <summary>The figures of one headless run that the balance table is made of.</summary>
+public sealed record Summary(string Bot, int Seed, int Weeks, int FirstNegativeWeek, long MinCash, int LevelAt240, int FinalLevel,
+    int TopLevelWeek, int Events, string Stop)
+{
+    static int TopLevel => GameConfig.nLevelConfig.nPlat.Keys.Max();
+
+    public static Summary Of(string bot, int seed, List<WeekRow> rows, string? stop)
+    {
+        int top = TopLevel;
+        int firstNegative = rows.FindIndex(r => r.Cash < 0);
+        return new Summary(bot, seed, rows.Count,
+            firstNegative < 0 ? -1 : rows[firstNegative].Week,
+            rows.Count == 0 ? 0 : rows.Min(r => r.Cash),
+            rows.Count >= 240 ? rows[239].CompanyLevel : -1,
+            rows.Count == 0 ? 0 : rows[^1].CompanyLevel,
+            rows.FirstOrDefault(r => r.CompanyLevel >= top) is { Players: not null } reached ? reached.Week : -1,
+            rows.Sum(r => r.Events),
+            stop ?? "weeks");
+    }
+
+    public string Line(TimeSpan elapsed) =>
+        $"{Bot} seed {Seed}: {Weeks} 周, 首次现金为负: {Week(FirstNegativeWeek)}, 最低现金 {GameConfig.ValueAddUnit(MinCash)}, " +
+        $"第240周等级 {(LevelAt240 < 0 ? "-" : LevelAt240)}, 最终等级 {FinalLevel}, 达到最高等级: {Week(TopLevelWeek)}, " +
+        $"事件 {Events} ({EventsPer10:0.0}/10周), 结束: {Stop}, 用时 {elapsed.TotalSeconds:0.00} s";
+
+    double EventsPer10 => Weeks == 0 ? 0 : Events * 10.0 / Weeks;
+
+    static string Week(int w) => w < 0 ? "无" : "第" + w + "周";
+
+    public string Serialize() => string.Join('\n',
+        $"bot={Bot}", $"seed={Seed}", $"weeks={Weeks}", $"first_negative={FirstNegativeWeek}", $"min_cash={MinCash}",
+        $"level240={LevelAt240}", $"final_level={FinalLevel}", $"top_week={TopLevelWeek}", $"events={Events}", $"stop={Stop}");
+
+    public static Summary Parse(string text)
+    {
+        var map = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        int I(string k) => int.Parse(map[k], CultureInfo.InvariantCulture);
+        return new Summary(map["bot"], I("seed"), I("weeks"), I("first_negative"), long.Parse(map["min_cash"], CultureInfo.InvariantCulture),
+            I("level240"), I("final_level"), I("top_week"), I("events"), map["stop"]);
+    }
+
+    public static string Table(string bot, List<Summary> runs, TimeSpan elapsed)
+    {
+        var lines = new List<string> { $"{bot}: {runs.Count} 个种子, 用时 {elapsed.TotalSeconds:0.00} s", "seed  weeks  first<0  level240  top_week  events/10w  stop" };
+        foreach (var r in runs.OrderBy(r => r.Seed))
+            lines.Add($"{r.Seed,4}  {r.Weeks,5}  {r.FirstNegativeWeek,7}  {r.LevelAt240,8}  {r.TopLevelWeek,8}  {r.EventsPer10,10:0.00}  {r.Stop}");
+        if (runs.Count == 0)
+            return string.Join('\n', lines);
+        int idleOk = runs.Count(r => r.FirstNegativeWeek is >= 16 and <= 60);
+        int never = runs.Count(r => r.FirstNegativeWeek < 0 || r.FirstNegativeWeek >= 240);
+        lines.Add($"first cash below zero in weeks 16-60: {idleOk}/{runs.Count}");
+        lines.Add($"never below zero in the first 240 weeks: {never}/{runs.Count}");
+        lines.Add($"median level at week 240: {Median(runs.Select(r => r.LevelAt240))}");
+        lines.Add($"median week of the top level: {Median(runs.Select(r => r.TopLevelWeek < 0 ? int.MaxValue : r.TopLevelWeek))}");
+        lines.Add($"event dialogs per 10 weeks: {runs.Average(r => r.EventsPer10):0.00}");
+        return string.Join('\n', lines);
+    }
+
+    static string Median(IEnumerable<int> values)
+    {
+        var sorted = values.Order().ToList();
+        int m = sorted[sorted.Count / 2];
+        return m == int.MaxValue ? "not reached" : m.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,92 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The advert income prompt of the monthly re-draw: the new offers and what last month's advert slots earned.</summary>
+public sealed class ADTipPanel : Component
+{
+    public Node newGameParent = null!;
+    public Node oldGameParent = null!;
+    itemBtn _adBtn = null!;
+
+    public const string NoAdvertToast = "没有加载到广告!";
+
+    protected override void Awake()
+    {
+        newGameParent = Node.Find("Box/newScroll/Viewport/newGameParent")!;
+        oldGameParent = Node.Find("Box/oldScroll/Viewport/oldGameParent")!;
+        _adBtn = Node.Find("Box/ADBtn")!.GetComponent<itemBtn>()!;
+        Node.OnClick("Box/CloseBtn", CloseBtn);
+        Node.OnClick("Box/SetingBtn", SetingBtn);
+        Node.SetActive(false);
+    }
+
+    static ADGame Adverts => DataManager.nInstace!.nPlatformEditorData.adGame;
+
+    public void InitUI()
+    {
+        var ad = Adverts;
+        foreach (var row in newGameParent.Children)
+            row.SetActive(false);
+        int shown = 0;
+        foreach (var (id, price) in ad.gameData)
+        {
+            if (shown >= newGameParent.ChildCount)
+            {
+                Log.Error($"advert income prompt shows {newGameParent.ChildCount} offers, but this month has {ad.gameData.Count}");
+                break;
+            }
+            var row = newGameParent.GetChild(shown++);
+            row.SetText("nameTxt", PlatformEditorPanel.GameName(id));
+            row.SetText("desTxt", price + "/周");
+            row.SetActive(true);
+        }
+        Node.Find("Box/newEmptyT")?.SetActive(shown == 0);
+
+        foreach (var row in oldGameParent.Children)
+            row.SetActive(false);
+        long total = 0;
+        int earned = 0;
+        foreach (var id in ad.spaceID)
+        {
+            if (id == 0)
+                continue;
+            if (earned >= oldGameParent.ChildCount)
+            {
+                Log.Error($"advert income prompt shows {oldGameParent.ChildCount} advert-slot games, but there were more");
+                break;
+            }
+            var row = oldGameParent.GetChild(earned++);
+            int p = ad.profit.GetValueOrDefault(id);
+            total += p;
+            row.SetText("nameTxt", PlatformEditorPanel.GameName(id));
+            row.SetText("desTxt", "盈利:" + p);
+            row.SetActive(true);
+        }
+        Node.Find("Box/oldEmptyT")?.SetActive(earned == 0);
+        Node.SetText("Box/totalTxt", earned == 0 ? "" : "上月广告收益合计:" + GameConfig.ValueAddUnit(total));
+
+        var button = _adBtn.Node.GetComponent<Button>()!;
+        button.Interactable = total > 0;
+        _adBtn.InitBtn(total > 0 ? ADBtn : null, total);
+    }
+
+    /// <summary>One reward per prompt. No advert network is wired in yet, so no rewarded advert is ever ready.</summary>
+    public void ADBtn(itemBtn button)
+    {
+        button.Node.GetComponent<Button>()!.Interactable = false;
+        PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+    }
+
+    public void CloseBtn()
+    {
+        Node.SetActive(false);
+        TopPanel.nInstace?.PauseTime(null);
+    }
+
+    public void SetingBtn()
+    {
+        TopPanel.nInstace?.bjBtn();
+        PanelControy.nInstace?.ShowADTipPanel(false);
+    }
+}

@@ -1,0 +1,183 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The cool-downs of the game and platform events, and the platform buffs the events leave.</summary>
+public class GameEventData
+{
+    const string EventTypeName = "eventType";
+    const string IdName = "id";
+    const string CdTimeName = "cdTime";
+    const string BuffTypeName = "buffType";
+    const string BuffValueName = "buffValue";
+    const string EndTimeName = "endTime";
+
+    const int GameEvent = 1;
+    const int PlatEvent = 2;
+    const int DownloadBuff = 1;
+    const int ActiveBuff = 4;
+
+    /// <summary>The download buff is a percentage: at −100 % a game gets no downloads, never fewer.</summary>
+    public const float MinDownloadPercent = -100;
+    /// <summary>The daily-active buff is a fraction: at −1 nobody is active, never fewer.</summary>
+    public const float MinActiveFraction = -1;
+
+    public Dictionary<int, SaveEvent> gameEvent = new();
+    public Dictionary<int, SaveEvent> platEvent = new();
+    public Dictionary<int, PlatBuff> platBuffData = new();
+
+    public GameEventData()
+    {
+        RecordText.Load(SvaeKeyControy.GetEventKey(), ReadEvents, () =>
+        {
+            gameEvent = new Dictionary<int, SaveEvent>();
+            platEvent = new Dictionary<int, SaveEvent>();
+        });
+        RecordText.Load(SvaeKeyControy.GetPlatBuffKey(), ReadBuffs, () => platBuffData = new Dictionary<int, PlatBuff>());
+    }
+
+    static int CurrentWeek => DataManager.nInstace?.nPlayer?.afterTime ?? 0;
+
+    /// <summary>Puts an event in cool-down for <paramref name="nTime"/> weeks from now; types other than 1 and 2 store nothing.</summary>
+    public void SetEventCD(int nType, int eventID, int nTime)
+    {
+        var map = MapOf(nType);
+        if (map != null)
+            map[eventID] = new SaveEvent { eventType = nType, id = eventID, cdTime = AddWeeks(CurrentWeek, nTime) };
+        Save();
+    }
+
+    public void RemoveEvent(int nType, int eventID)
+    {
+        MapOf(nType)?.Remove(eventID);
+        Save();
+    }
+
+    /// <summary>
+    /// Adds <paramref name="nValue"/> to the buff of its type, also when that buff has run out, and
+    /// extends it by <paramref name="duration"/> weeks (from now when it has run out or ends this week).
+    /// </summary>
+    public void SetPlatBuff(int nType, float nValue, int duration)
+    {
+        int week = CurrentWeek;
+        if (platBuffData.TryGetValue(nType, out var buff))
+        {
+            buff.buffValue += nValue;
+            buff.endTime = buff.endTime > week ? AddWeeks(buff.endTime, duration) : AddWeeks(week, duration);
+        }
+        else
+            platBuffData[nType] = new PlatBuff { buffType = nType, buffValue = nValue, endTime = AddWeeks(week, duration) };
+        Save();
+    }
+
+    /// <summary>The stored values of the active download buff (percent) and daily-active buff (fraction); 0 when not active.</summary>
+    public (float nDown, float dayHeat) GetPlatBuff() => (ActiveValue(DownloadBuff), ActiveValue(ActiveBuff));
+
+    /// <summary>
+    /// The platform buffs as the round applies them. A buff keeps growing with each event, even after
+    /// it ran out, so the stored value can pass −100 %; here it stops there, and no download or
+    /// daily-active count goes negative through it.
+    /// </summary>
+    public (float nDown, float dayHeat) GetBoundedPlatBuff()
+    {
+        var (down, active) = GetPlatBuff();
+        return (Math.Max(down, MinDownloadPercent), Math.Max(active, MinActiveFraction));
+    }
+
+    /// <summary>Week downloads with the platform download buff: d + (int)(percent / 100 × d), never below 0 for d ≥ 0.</summary>
+    public static int ApplyDownloadBuff(int downloads, float percent) =>
+        Grow(downloads, Math.Max(percent, MinDownloadPercent) / 100);
+
+    /// <summary>Daily active players with the platform daily-active buff: a + (int)(fraction × a), never below 0 for a ≥ 0.</summary>
+    public static int ApplyActiveBuff(int active, float fraction) =>
+        Grow(active, Math.Max(fraction, MinActiveFraction));
+
+    static int Grow(int amount, float factor)
+    {
+        if (float.IsNaN(factor))
+            return amount;
+        long grown = (long)amount + SaturatingInt(factor * amount);
+        if (amount >= 0 && grown < 0)
+            grown = 0;
+        return (int)Math.Clamp(grown, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>A float truncated toward zero, held at the ends of the 32-bit range instead of wrapping.</summary>
+    internal static int SaturatingInt(float value)
+    {
+        if (float.IsNaN(value))
+            return 0;
+        if (value >= int.MaxValue)
+            return int.MaxValue;
+        if (value <= int.MinValue)
+            return int.MinValue;
+        return (int)value;
+    }
+
+    /// <summary>Writes the cool-downs (game events first, then platform events) and the platform buffs.</summary>
+    public void Save()
+    {
+        var events = new List<object?>();
+        foreach (var e in gameEvent.Values.Concat(platEvent.Values))
+            events.Add(new Dictionary<string, object?> { [EventTypeName] = e.eventType, [IdName] = e.id, [CdTimeName] = e.cdTime });
+        RecordText.Write(SvaeKeyControy.GetEventKey(), events);
+
+        var buffs = new List<object?>();
+        foreach (var b in platBuffData.Values)
+            buffs.Add(new Dictionary<string, object?> { [BuffTypeName] = b.buffType, [BuffValueName] = b.buffValue, [EndTimeName] = b.endTime });
+        RecordText.Write(SvaeKeyControy.GetPlatBuffKey(), buffs);
+    }
+
+    float ActiveValue(int type) =>
+        platBuffData.TryGetValue(type, out var buff) && buff.endTime >= CurrentWeek ? buff.buffValue : 0;
+
+    Dictionary<int, SaveEvent>? MapOf(int nType) => nType switch
+    {
+        GameEvent => gameEvent,
+        PlatEvent => platEvent,
+        _ => null,
+    };
+
+    static int AddWeeks(int week, int weeks) => (int)Math.Clamp((long)week + weeks, int.MinValue, int.MaxValue);
+
+    void ReadEvents(object? value)
+    {
+        var games = new Dictionary<int, SaveEvent>();
+        var plats = new Dictionary<int, SaveEvent>();
+        foreach (var item in RecordText.Array(value, "event cool-down list"))
+        {
+            var m = RecordText.Object(item, "event cool-down");
+            var e = new SaveEvent
+            {
+                eventType = RecordText.Int(m, EventTypeName),
+                id = RecordText.Int(m, IdName),
+                cdTime = RecordText.Int(m, CdTimeName),
+            };
+            (e.eventType == GameEvent ? games : plats)[e.id] = e;
+        }
+        gameEvent = games;
+        platEvent = plats;
+    }
+
+    void ReadBuffs(object? value)
+    {
+        var buffs = new Dictionary<int, PlatBuff>();
+        foreach (var item in RecordText.Array(value, "platform buff list"))
+        {
+            var m = RecordText.Object(item, "platform buff");
+            var b = new PlatBuff
+            {
+                buffType = RecordText.Int(m, BuffTypeName),
+                buffValue = RecordText.Float(m, BuffValueName),
+                endTime = RecordText.Int(m, EndTimeName),
+            };
+            if (!float.IsFinite(b.buffValue))
+            {
+                Log.Warning($"saved record '{SvaeKeyControy.GetPlatBuffKey()}': platform buff {b.buffType} holds {b.buffValue}; it counts as 0");
+                b.buffValue = 0;
+            }
+            buffs[b.buffType] = b;
+        }
+        platBuffData = buffs;
+    }
+}

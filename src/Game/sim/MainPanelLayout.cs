@@ -1,0 +1,19 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Layout of the main panel: the report panel beside the overview.</summary>
+public static class MainPanelLayout
+{
+    public static Node Build(Node parent, RectF area)
+    {
+        var panel = UiKit.PanelFrame(parent, "mainPanel", "平台主页", area);
+        const float top = 80, side = 28, gap = 16;
+        float height = area.Height - top - 16;
+        float overviewW = 360;
+        float reportW = area.Width - 2 * side - gap - overviewW;
+        WeeklyPanelLayout.Build(panel, new RectF(side, top, reportW, height));
+        MainDataPanelLayout.Build(panel, new RectF(side + reportW + gap, top, overviewW, height));
+        return panel;
+    }
+}

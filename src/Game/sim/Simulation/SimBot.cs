@@ -1,0 +1,71 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>
+/// A player for headless runs. It acts through the scene's own buttons, as a player would: each
+/// frame it first answers whatever asks for an answer (dialogs, narration, the guide, prompts),
+/// then, once a week, makes its own choices.
+/// </summary>
+public abstract class SimBot
+{
+    protected Scene Scene { get; private set; } = null!;
+
+    /// <summary>Set when the bot's run is over before the weeks are (the idle bot's first bankruptcy).</summary>
+    public string? StopReason { get; protected set; }
+
+    public abstract string Name { get; }
+
+    internal void Attach(Scene scene) => Scene = scene;
+
+    protected static PlayerData Player => DataManager.nInstace!.nPlayer;
+
+    protected bool IsOpen(string path) => Scene.Find(path)?.ActiveInHierarchy == true;
+
+    /// <summary>Presses a button as a click would; false when it is missing, hidden or disabled.</summary>
+    protected bool Press(string path) => Scene.Find(path)?.GetComponent<Button>() is { } button && button.Click();
+
+    /// <summary>One frame: answers what is asking, then acts on its own when nothing is.</summary>
+    public void Frame(int frame)
+    {
+        if (Answer(frame))
+            return;
+        Act(frame);
+    }
+
+    /// <summary>Answers the first thing that waits for the player; true when it did.</summary>
+    protected virtual bool Answer(int frame)
+    {
+        if (IsOpen("Panels/startPanel"))
+        {
+            if (IsOpen("Panels/startPanel/inputPanel") && Scene.Find("Panels/startPanel/inputPanel/nInput")?.GetComponent<InputField>() is { } input)
+            {
+                if (input.Text.Length == 0)
+                    input.SimulateTyping("模拟平台");
+                Press("Panels/startPanel/inputPanel/QDBtn");
+            }
+            return true;
+        }
+        if (IsOpen("Tips/twoPanel"))
+            return Confirm("Tips/twoPanel");
+        if (IsOpen("Tips/onePanel"))
+            return Press("Tips/onePanel/Box/CloseBtn");
+        if (EventPanel.nInstace is { } events && events.OneEventPanel.ActiveInHierarchy)
+            return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
+        if (IsOpen("Anima/typingPanel"))
+            return Press("Anima/typingPanel");
+        if (GuideControl.Instance is { IsRunning: true, CurrentTarget: { } target })
+            return target.GetComponent<Button>()!.Click();
+        if (IsOpen("Panels/nBankruptcyPanel"))
+            return Bankrupt();
+        return false;
+    }
+
+    /// <summary>A two-button dialog: confirms by default.</summary>
+    protected virtual bool Confirm(string dialog) => Press(dialog + "/Box/YesBtn");
+
+    /// <summary>The bankruptcy panel is open.</summary>
+    protected virtual bool Bankrupt() => Press("Panels/nBankruptcyPanel/Box/CloseBtn");
+
+    protected abstract void Act(int frame);
+}

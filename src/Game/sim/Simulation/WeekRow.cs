@@ -1,0 +1,16 @@
+namespace PlatformTycoon.Game;
+
+/// <summary>One week of a headless run, as written to weeks.csv.</summary>
+public readonly record struct WeekRow(
+    int Week, long Cash, int[] Players, long DailyActive, long Downloads, int AdIncome, long Expenses,
+    int CompanyLevel, int Staff, int Servers, int Technical, int Business, int Server, int Events)
+{
+    public const string Header =
+        "week,cash,players0,players1,players2,players3,players4,players5,daily_active,downloads,ad_income,expenses,company_level,staff,servers,bad_tech,bad_business,bad_server,events";
+
+    public string ToCsv() => string.Join(',', [
+        Week.ToString(), Cash.ToString(), .. Players.Select(p => p.ToString()), DailyActive.ToString(), Downloads.ToString(),
+        AdIncome.ToString(), Expenses.ToString(), CompanyLevel.ToString(), Staff.ToString(), Servers.ToString(),
+        Technical.ToString(), Business.ToString(), Server.ToString(), Events.ToString(),
+    ]);
+}

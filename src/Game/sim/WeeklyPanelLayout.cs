@@ -1,0 +1,63 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>Layout of the report panel: the weekly and monthly tabs, six figure cards and the comment box.</summary>
+public static class WeeklyPanelLayout
+{
+    static readonly (string Label, string Caption)[] Figures =
+    [
+        ("newPlayerT", "新增注册"), ("heatPlayerT", "活跃玩家"), ("gameDownT", "游戏下载"),
+        ("revenueT", "广告收入"), ("newVersion", "支出"), ("newGameNumber", "新增独立游戏"),
+    ];
+
+    public static Node Build(Node parent, RectF rect)
+    {
+        var panel = parent.AddChild("reportPanel").SetRect(rect.X, rect.Y, rect.Width, rect.Height);
+
+        const float dataH = 240;
+        var data = UiKit.Box(panel, "dataPanel", 0, 0, rect.Width, dataH, UiKit.SurfaceRaised, 12);
+        Tab(data, "zBtn", "周报", 16);
+        Tab(data, "yBtn", "月报", 126);
+        UiKit.Text(data, "nTime", "", 240, 12, rect.Width - 256, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
+
+        const float gap = 12, top = 68, cardH = 76;
+        float cardW = (rect.Width - 32 - 2 * gap) / 3;
+        for (int i = 0; i < Figures.Length; i++)
+        {
+            float x = 16 + (i % 3) * (cardW + gap), y = top + (i / 3) * (cardH + gap);
+            UiKit.Box(data, Figures[i].Label + "Card", x, y, cardW, cardH, UiKit.Surface, 10);
+            UiKit.Text(data, Figures[i].Label + "Caption", Figures[i].Caption, x + 14, y + 6, cardW - 28, 26, 17, UiKit.TextDim);
+            UiKit.Text(data, Figures[i].Label, "0", x + 14, y + 32, cardW - 28, 38, 26, UiKit.Gold);
+        }
+
+        var comments = UiKit.Box(panel, "commentBox", 0, dataH + 12, rect.Width, rect.Height - dataH - 12, UiKit.SurfaceRaised, 12);
+        UiKit.Text(comments, "Title", "玩家评论", 16, 8, 300, 36, 20, UiKit.TextMain);
+        var scroll = ScrollView.Create(comments, "Scroll", "commentT");
+        scroll.Node.SetRect(16, 48, rect.Width - 32, rect.Height - dataH - 12 - 60);
+        // The gap between two rows is the blank line that ends each comment.
+        var rows = scroll.Content!.AddComponent<VerticalLayout>();
+        rows.Spacing = 22;
+        rows.PaddingBottom = 8;
+        var item = comments.AddChild("commentItem").SetRect(0, 0, rect.Width - 32, 0);
+        var text = item.AddComponent<Label>();
+        text.FontSize = 18;
+        text.Color = UiKit.TextMain;
+        text.Alignment = TextAnchor.UpperLeft;
+        item.AddComponent<ContentSizeFitter>();
+        item.SetActive(false);
+
+        panel.AddComponent<WeeklyPanel>();
+        return panel;
+    }
+
+    static void Tab(Node parent, string name, string caption, float x)
+    {
+        var tab = UiKit.Button(parent, name, caption, x, 12, 100, 44, UiKit.Accent, 20);
+        // The open tab is the one that cannot be pressed: full colour, the other muted.
+        tab.NormalColor = new Color(105, 115, 150);
+        tab.HighlightedColor = new Color(150, 165, 205);
+        tab.PressedColor = new Color(125, 135, 175);
+        tab.DisabledColor = Color.White;
+    }
+}

@@ -1,0 +1,70 @@
+using PlatformTycoon.Game;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Editor;
+
+public class AdvertIncomeTests : EditorTest
+{
+    public AdvertIncomeTests()
+    {
+        OnPlatform(20, 1, 3, 4, 5);
+        Editor.adGame.gameData[3] = 400;
+        Editor.adGame.gameData[1] = 250;
+        Editor.adGame.gameData[5] = 90;
+        Editor.adGame.profit[3] = 0;
+    }
+
+    [Fact]
+    public void OnlyOfferedGamesInAdvertSlotsEarnTheirWeeklyPrice()
+    {
+        Slot(0, GameConfig.EditorType.广告位, 3);
+        Slot(1, GameConfig.EditorType.编辑推荐, 1);
+        Slot(2, GameConfig.EditorType.广告位, 4);
+        Slot(3, GameConfig.EditorType.广告位, 5);
+
+        Assert.Equal(490, Editor.GetADPrice());
+        Assert.Equal(400, Editor.adGame.profit[3]);
+        Assert.Equal(90, Editor.adGame.profit[5]);
+        Assert.False(Editor.adGame.profit.ContainsKey(1));
+        Assert.False(Editor.adGame.profit.ContainsKey(4));
+    }
+
+    [Fact]
+    public void TwoWeeksInAnAdvertSlotEarnTwiceThePriceAndEachWeeksEarningsAreStoredAtOnce()
+    {
+        Slot(2, GameConfig.EditorType.广告位, 3);
+
+        Editor.GetADPrice();
+        Assert.Equal(400, new PlatformEditorData().adGame.profit[3]);
+
+        Editor.GetADPrice();
+        Assert.Equal(800, Editor.adGame.profit[3]);
+        Assert.Equal(800, new PlatformEditorData().adGame.profit[3]);
+    }
+
+    [Fact]
+    public void EarningsSaturateInsteadOfWrappingAround()
+    {
+        Editor.adGame.gameData[3] = int.MaxValue;
+        Editor.adGame.gameData[5] = int.MaxValue;
+        Editor.adGame.profit[3] = int.MaxValue - 10;
+        Slot(0, GameConfig.EditorType.广告位, 3);
+        Slot(1, GameConfig.EditorType.广告位, 5);
+
+        Assert.Equal(int.MaxValue, Editor.GetADPrice());
+        Assert.Equal(int.MaxValue, Editor.adGame.profit[3]);
+    }
+
+    [Fact]
+    public void WhenAHotGamesHeatWindowEndsItsSlotTurnsIntoAnEditorRecommendationKeepingTheGame()
+    {
+        Slot(1, GameConfig.EditorType.热门, 4);
+        Slot(2, GameConfig.EditorType.编辑推荐, 1);
+
+        Editor.IsRemoveHeat(4);
+        Editor.IsRemoveHeat(1);
+
+        Assert.Equal("1:0 1:4 1:1 1:0", Slots(Editor));
+        Assert.Equal("1:0 1:4 1:1 1:0", Slots(new PlatformEditorData()));
+    }
+}

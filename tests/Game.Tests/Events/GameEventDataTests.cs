@@ -1,0 +1,177 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Records;
+using PlatformTycoon.Tests.Save;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Events;
+
+public class GameEventDataTests : StoreTest
+{
+    readonly DataManager _data = new();
+
+    public GameEventDataTests()
+    {
+        _data.Init();
+        _data.nPlayer.afterTime = 10;
+    }
+
+    GameEventData Events => _data.nEventData;
+
+    void Sample()
+    {
+        Events.SetEventCD(2, 5, 2);
+        Events.SetEventCD(1, 3, 4);
+        Events.SetEventCD(1, 7, 0);
+        Events.SetPlatBuff(1, -25, 3);
+        Events.SetPlatBuff(4, 0.1f, 2);
+    }
+
+    [Fact]
+    public void CoolDownsAndPlatformBuffsComeBackWithEveryField()
+    {
+        Sample();
+
+        var loaded = new GameEventData();
+
+        RecordAssert.SameFields(Events, loaded);
+        Assert.Equal(0.1f, loaded.platBuffData[4].buffValue);
+        Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheSavedTextsListGameCoolDownsFirstAndKeepTheirMemberNames()
+    {
+        Sample();
+
+        Assert.Equal("""[{"eventType":1,"id":3,"cdTime":14},{"eventType":1,"id":7,"cdTime":10},{"eventType":2,"id":5,"cdTime":12}]""",
+            Store.GetString("EventKey_1"));
+        Assert.Equal("""[{"buffType":1,"buffValue":-25,"endTime":13},{"buffType":4,"buffValue":0.100000001490116,"endTime":12}]""",
+            Store.GetString("PlatEventKey_1"));
+    }
+
+    [Fact]
+    public void ASavedCoolDownOfAnyTypeButOneCountsAsAPlatformEvent()
+    {
+        Store.SetString("EventKey_1", """[{"eventType":1,"id":4,"cdTime":12},{"eventType":3,"id":4,"cdTime":15},{"eventType":2,"id":6,"cdTime":11}]""");
+
+        var loaded = new GameEventData();
+
+        Assert.Equal([4], loaded.gameEvent.Keys);
+        Assert.Equal([4, 6], loaded.platEvent.Keys.Order());
+        Assert.Equal(15, loaded.platEvent[4].cdTime);
+    }
+
+    [Fact]
+    public void NoSavedTextsLeaveEveryMapEmpty()
+    {
+        Assert.Empty(Events.gameEvent);
+        Assert.Empty(Events.platEvent);
+        Assert.Empty(Events.platBuffData);
+        Assert.Equal((0f, 0f), Events.GetPlatBuff());
+    }
+
+    [Fact]
+    public void AnUnreadableCoolDownTextIsKeptAsideAndTheBuffsStillLoad()
+    {
+        Sample();
+        Store.SetString("EventKey_1", """[{"eventType":1,"id":"drei","cdTime":14}]""");
+
+        var loaded = new GameEventData();
+
+        Assert.Empty(loaded.gameEvent);
+        Assert.Empty(loaded.platEvent);
+        Assert.Equal(2, loaded.platBuffData.Count);
+        Assert.Equal("""[{"eventType":1,"id":"drei","cdTime":14}]""", Store.GetString("EventKey_1_unreadable"));
+    }
+
+    [Fact]
+    public void ACoolDownOfAnUnknownTypeStoresNothingButStillSaves()
+    {
+        Events.SetEventCD(3, 1, 4);
+
+        Assert.Empty(Events.gameEvent);
+        Assert.Empty(Events.platEvent);
+        Assert.Equal("[]", Store.GetString("EventKey_1"));
+    }
+
+    [Fact]
+    public void RemovingACoolDownSavesAtOnce()
+    {
+        Sample();
+
+        Events.RemoveEvent(1, 3);
+        Events.RemoveEvent(2, 5);
+
+        var loaded = new GameEventData();
+        Assert.Equal([7], loaded.gameEvent.Keys);
+        Assert.Empty(loaded.platEvent);
+    }
+
+    [Theory]
+    [InlineData("no buff yet", null, null, 10f, 14)]
+    [InlineData("a buff that ran out adds its value and restarts", 10f, 8, 20f, 14)]
+    [InlineData("a buff ending this week restarts from now", 10f, 10, 20f, 14)]
+    [InlineData("a running buff is extended", 10f, 12, 20f, 16)]
+    public void APlatformBuffGrowsByEachEventAndRunsOnFromItsEndOrFromNow(string _, float? oldValue, int? oldEnd, float value, int end)
+    {
+        if (oldValue is { } v && oldEnd is { } e)
+            Events.platBuffData[1] = new PlatBuff { buffType = 1, buffValue = v, endTime = e };
+
+        Events.SetPlatBuff(1, 10, 4);
+
+        var buff = new GameEventData().platBuffData[1];
+        Assert.Equal((value, end), (buff.buffValue, buff.endTime));
+    }
+
+    [Fact]
+    public void OnlyActiveDownloadAndDailyActiveBuffsAreReported()
+    {
+        Events.platBuffData[1] = new PlatBuff { buffType = 1, buffValue = 20, endTime = 10 };
+        Events.platBuffData[4] = new PlatBuff { buffType = 4, buffValue = 0.3f, endTime = 9 };
+        Events.platBuffData[2] = new PlatBuff { buffType = 2, buffValue = 300000, endTime = 14 };
+
+        Assert.Equal((20f, 0f), Events.GetPlatBuff());
+
+        _data.nPlayer.afterTime = 11;
+        Assert.Equal((0f, 0f), Events.GetPlatBuff());
+    }
+
+    [Fact]
+    public void FourForcedOutagesStoreMinus120PercentButTheRoundSeesAtMostMinus100()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Events.SetPlatBuff(1, -30, 3);
+            Events.SetPlatBuff(4, -0.5f, 3);
+            _data.nPlayer.afterTime += 5;
+        }
+        _data.nPlayer.afterTime -= 5;
+
+        Assert.Equal((-120f, -2f), Events.GetPlatBuff());
+        Assert.Equal((-100f, -1f), Events.GetBoundedPlatBuff());
+    }
+
+    [Theory]
+    [InlineData("a bonus", 1000, 20f, 1200)]
+    [InlineData("a malus", 1000, -25f, 750)]
+    [InlineData("exactly everything lost", 1000, -100f, 0)]
+    [InlineData("a stored malus past everything", 1000, -120f, 0)]
+    [InlineData("a large count that a float rounds up", 16_777_219, -100f, 0)]
+    [InlineData("a bonus that would pass the 32-bit range", 2_000_000_000, 50f, int.MaxValue)]
+    [InlineData("no downloads", 0, -300f, 0)]
+    public void TheDownloadBuffNeverTakesDownloadsBelowZeroNorWrapsThem(string _, int downloads, float percent, int expected)
+    {
+        Assert.Equal(expected, GameEventData.ApplyDownloadBuff(downloads, percent));
+    }
+
+    [Theory]
+    [InlineData("more players active", 5000, 0.3f, 6500)]
+    [InlineData("fewer players active", 5000, -0.2f, 4000)]
+    [InlineData("a stacked malus past everyone", 5000, -1.5f, 0)]
+    [InlineData("not a number", 5000, float.NaN, 5000)]
+    public void TheDailyActiveBuffNeverTakesTheCountBelowZero(string _, int active, float fraction, int expected)
+    {
+        Assert.Equal(expected, GameEventData.ApplyActiveBuff(active, fraction));
+    }
+}

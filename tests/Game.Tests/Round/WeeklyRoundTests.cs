@@ -1,0 +1,253 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Data;
+using PlatformTycoon.Tests.Save;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Round;
+
+/// <summary>
+/// Rounds over the small fixture tables: six player levels moving up 10 % and down 5 %, games of
+/// size class 1 (uppoint roll 5..15, homepage bonus 3, crit 20), level rows with maintain 20.
+/// </summary>
+public class WeeklyRoundTests : StoreTest
+{
+    readonly DataFixture _tables = new();
+    readonly IRandom _previousRandom = App.Random;
+    DataManager _data = null!;
+
+    public WeeklyRoundTests() => _tables.SetOther("event_chance1", 0).SetOther("event_chance2", 0);
+
+    public override void Dispose()
+    {
+        App.Random = _previousRandom;
+        _tables.Dispose();
+        base.Dispose();
+    }
+
+    PlayerData Player => _data.nPlayer;
+
+    void Found(int registered = 1000, int servers = 10, int techStaff = 10, int businessStaff = 10)
+    {
+        _tables.Load();
+        _data = new DataManager();
+        _data.Init();
+        Player.SavePlayerName("晨星");
+        Player.AddMoney(100_000, false);
+        Player.SetPlayerData(new Dictionary<int, int> { [0] = 0, [1] = registered, [2] = 0, [3] = 0, [4] = 0, [5] = 0 });
+        _data.nGameData.UnlockingGame(1);
+        _data.nGameData.UnlockingGame(3);
+        if (techStaff > 0)
+            Player.AddArt([1], [techStaff], 1);
+        if (businessStaff > 0)
+            Player.AddArt([1], [businessStaff], 2);
+        Player.SetServer(servers);
+        Player.dicProfit = 0;
+    }
+
+    ScriptedRandom Script(params int[] offsets)
+    {
+        var random = new ScriptedRandom(offsets);
+        App.Random = random;
+        return random;
+    }
+
+    void Round() => WeeklyRound.Run(_data);
+
+    [Fact]
+    public void TheRoundDrawsInItsFixedOrder()
+    {
+        Found();
+        var random = Script();
+
+        Round();
+
+        (int, int) share = (80, 120);
+        var expected = new List<(int, int)> { share };
+        expected.Add(share);                                     // level 0 moves only up
+        for (int level = 1; level <= 4; level++)
+            expected.AddRange([share, share]);                   // up, then down
+        expected.Add(share);                                     // the top level moves only down
+        foreach (var _ in new[] { 1, 3 })
+            expected.AddRange([(80, 100), (5, 15)]);             // downloads, then the update roll
+        expected.Add(share);                                     // games lost
+        expected.AddRange([(0, 100), (0, 100)]);                 // game event, platform event
+        Assert.Equal(expected, random.Draws);
+        Assert.Equal(1, Player.afterTime);
+    }
+
+    [Fact]
+    public void PlayersMoveByWholePlayersFromTheWeekStartCounts()
+    {
+        Found(registered: 1000);
+        Script(Enumerable.Repeat(20, 40).ToArray()); // every share draw is 100 %
+
+        Round();
+
+        // Level 1: 10 % up, 5 % down; the other levels were empty.
+        Assert.Equal(new Dictionary<int, int> { [0] = 50, [1] = 850, [2] = 100, [3] = 0, [4] = 0, [5] = 0 }, Player.allPlayer);
+    }
+
+    [Fact]
+    public void MovesThatTogetherExceedALevelLeaveItAtZero()
+    {
+        _tables.Tables["player"].ForEach(row => { row["levelup"] = 80; row["leveldown"] = 80; });
+        Found(registered: 100);
+        Script(Enumerable.Repeat(39, 40).ToArray()); // 119 %
+
+        Round();
+
+        Assert.All(Player.allPlayer.Values, count => Assert.True(count >= 0));
+        Assert.Equal(0, Player.allPlayer[1]);
+    }
+
+    [Theory]
+    [InlineData("counter 90 grows by the deficit of 30", 90, 120)]
+    [InlineData("counter 100 fires and restarts at 0", 100, 0)]
+    public void ATechnicalShortfallGrowsItsCounterUntilItFires(string _, int before, int after)
+    {
+        // No technical staff, maintain 20 and five servers of 2 points: a balance of -30.
+        Found(servers: 5, techStaff: 0);
+        Player.BadEvents1 = before;
+        Script();
+
+        Round();
+
+        Assert.Equal(after, Player.BadEvents1);
+    }
+
+    [Fact]
+    public void AWeekWithoutShortfallLeavesTheCountersAlone()
+    {
+        Found(registered: 10, servers: 1, techStaff: 100, businessStaff: 100);
+        Player.BadEvents1 = 40;
+        Player.BadEvents2 = 41;
+        Player.BadEvents3 = 42;
+        Script();
+
+        Round();
+
+        Assert.Equal((40, 41, 42), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
+    }
+
+    [Fact]
+    public void WagesAreAQuarterOfTheMonthlyBillAndTheWeekClosesItsExpenses()
+    {
+        Found(techStaff: 5, businessStaff: 5); // 5 × 100 + 5 × 100 a month
+        Script();
+        long cash = Player.cash;
+
+        Round();
+
+        Assert.Equal(cash - 250, Player.cash);
+        Assert.Equal((0, 250), (Player.dicProfit, Player.upProfit));
+    }
+
+    [Fact]
+    public void TheLoanIsChargedUpToItsLastInstalmentWeek()
+    {
+        Found();
+        Player.repaymentTime = 1;
+        Player.repaymentPrice = 5000;
+        Script();
+        long cash = Player.cash;
+
+        Round();
+        Round();
+        Round();
+
+        // Weeks 0 and 1 pay the instalment, week 2 does not; each week also pays wages of 500.
+        Assert.Equal(cash - 2 * 5000 - 3 * 500, Player.cash);
+    }
+
+    [Fact]
+    public void TheCompanyRisesOneLevelWhenBothNeedsAreMet()
+    {
+        Found(registered: 2000);
+        Player.maxDown = 200;
+        Script();
+
+        Round();
+        Round();
+
+        Assert.Equal(2, Player.platLevel);
+    }
+
+    [Fact]
+    public void ReachingThePlayerNeedWithoutTheDownloadNeedKeepsTheLevel()
+    {
+        Found(registered: 2000);
+        Script();
+
+        Round();
+
+        Assert.Equal(1, Player.platLevel);
+    }
+
+    [Fact]
+    public void AnUpdateCompletesAtOneHundredPointsAndCarriesTheRest()
+    {
+        Found();
+        var game = _data.nGameData.gameDetails[1];
+        game.uppoint = 95;
+        // Share draws first (1 + 10), then game 1: downloads, roll 5 + 5 = 10, q 50 (no crit).
+        Script([.. Enumerable.Repeat(0, 11), 0, 5, 50]);
+
+        Round();
+
+        Assert.Equal((5, 1, 1), (game.uppoint, game.maxVersion, game.minVersion));
+        Assert.Equal(0 + GameConfig.gameType.gameObtain[1].peak, game.heatTime);
+    }
+
+    [Fact]
+    public void ALargeLossRateNeverLeavesFewerThanNoIndependentGames()
+    {
+        _tables.SetOther("game_loss", 100).SetOther("staff_businesspoint", 0);
+        Found(businessStaff: 0);
+        Player.allGame = 50;
+        Script(Enumerable.Repeat(39, 60).ToArray()); // 119 % of all games lost
+
+        Round();
+
+        Assert.Equal(0, Player.allGame);
+    }
+
+    [Fact]
+    public void CashBelowZeroAfterTheRoundKeepsTheGameGoing()
+    {
+        Found();
+        Player.cash = 100;
+        Script();
+
+        Round();
+
+        Assert.True(Player.cash < 0);
+        Assert.Equal(1, Player.afterTime);
+    }
+
+    [Fact]
+    public void TheRoundEndsWithEveryListenerInOrder()
+    {
+        Found();
+        Script();
+        var calls = new List<int>();
+        TimeControy.AddTimeEvent(() => calls.Add(Player.afterTime));
+        TimeControy.AddTimeEvent(() => calls.Add(-Player.afterTime));
+
+        Round();
+
+        Assert.Equal([1, -1], calls);
+    }
+
+    [Fact]
+    public void ARangeOfOneValueUsesUpNoDraw()
+    {
+        var a = new SeededRandom(3);
+        var b = new SeededRandom(3);
+
+        Assert.Equal(5, a.Draw(5, 6));
+        Assert.Equal(5, a.Draw(5, 5));
+
+        Assert.Equal(b.Draw(0, 1000), a.Draw(0, 1000));
+    }
+}
