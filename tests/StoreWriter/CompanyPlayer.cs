@@ -9,7 +9,10 @@ public static class CompanyPlayer
     public const string CompanyName = "青岚";
     const float Frame = 0.1f;
 
-    /// <summary>With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that commit.</summary>
+    /// <summary>
+    /// With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that
+    /// commit, counted from the founding click (or, for a founded company, from the first frame of play).
+    /// </summary>
     public static int Run(string dataDir, int killBeforeCommit)
     {
         App.DataDir = dataDir;
@@ -22,19 +25,19 @@ public static class CompanyPlayer
         var data = DataManager.nInstace ?? throw new InvalidOperationException("the game scene did not start");
         bool founding = data.nPlayer.playerName.Length == 0;
         Report("ready");
+        (store as KillingStore)?.Arm();
         if (founding)
         {
             var start = scene.Find("Panels/startPanel")!.GetComponent<StarPanel>()!;
             start.nInput.Text = CompanyName;
             start.QDClick();
         }
-        var narration = scene.Find("Anima/typingPanel");
+        var clock = TimeControy.nInstace!;
         int reported = -1;
         while (true)
         {
-            // A player clicks the narration away, which lets the clock run.
-            if (narration is { ActiveInHierarchy: true })
-                narration.GetComponent<Button>()?.Click();
+            // Prompts, guides and reports that stop the clock wait for a player; this one only lets weeks pass.
+            clock.SetPause(false);
             scene.Tick(Frame);
             if (store.HasUnsaved || store.LastCommitFailed)
                 continue;

@@ -3,10 +3,13 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.StoreWriter;
 
-/// <summary>Passes everything to the real store, but kills the process just before its n-th commit of changes.</summary>
+/// <summary>Passes everything to the real store, but once armed kills the process just before its n-th commit of changes.</summary>
 public sealed class KillingStore(IKeyValueStore inner, int killBeforeCommit) : IKeyValueStore
 {
     int _commits;
+    bool _armed;
+
+    public void Arm() => _armed = true;
 
     public string GetString(string key) => inner.GetString(key);
     public void SetString(string key, string value) => inner.SetString(key, value);
@@ -20,7 +23,7 @@ public sealed class KillingStore(IKeyValueStore inner, int killBeforeCommit) : I
 
     public void Save()
     {
-        if (inner.HasUnsaved && ++_commits == killBeforeCommit)
+        if (_armed && inner.HasUnsaved && ++_commits == killBeforeCommit)
             Process.GetCurrentProcess().Kill();
         inner.Save();
     }

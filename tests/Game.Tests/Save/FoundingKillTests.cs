@@ -10,7 +10,7 @@ namespace PlatformTycoon.Tests.Save;
 /// <summary>
 /// A child process founds a company and plays week after week in the real game scene over a save
 /// file, and is killed at random instants: half the time from outside after a random delay, half
-/// the time by itself just before a random one of its first commits. After every kill the slot is
+/// the time by itself just before a random one of its first commits after the founding click. After every kill the slot is
 /// empty or holds the whole company, and never a week behind what the child saw committed.
 /// </summary>
 public sealed class FoundingKillTests : StoreTest
@@ -51,7 +51,7 @@ public sealed class FoundingKillTests : StoreTest
             var slot = slots[kill % Folders];
             bool fromOutside = kill % 2 == 1;
             int delayMs = random.Next(0, 40);
-            // A founding frame ends with the first commits; later runs play on the founded company.
+            // Commits are counted from the founding click; later runs play on the founded company.
             int killBeforeCommit = kill < Folders ? random.Next(1, 9) : random.Next(1, 41);
             var lines = RunAndKill(slot.DataDir, fromOutside ? 0 : killBeforeCommit, delayMs);
             string what = fromOutside
@@ -89,7 +89,7 @@ public sealed class FoundingKillTests : StoreTest
             start.ArgumentList.Add(killBeforeCommit.ToString(CultureInfo.InvariantCulture));
 
         var lines = new List<string>();
-        bool exitedOnItsOwn;
+        bool exitedOnItsOwn, killedItself = false;
         using var child = Process.Start(start)!;
         var clock = Stopwatch.StartNew();
         try
@@ -101,7 +101,7 @@ public sealed class FoundingKillTests : StoreTest
                     break;
             }
             if (killBeforeCommit > 0)
-                child.WaitForExit(StartLimit);
+                killedItself = child.WaitForExit(StartLimit);
             else
             {
                 Assert.True(lines.Contains("ready"), "the child did not start: " + string.Join(" | ", lines));
@@ -120,6 +120,7 @@ public sealed class FoundingKillTests : StoreTest
         var errors = child.StandardError.ReadToEnd();
         Assert.False(exitedOnItsOwn, "the child stopped before it was killed: " + errors);
         Assert.DoesNotContain("Unhandled", errors);
+        Assert.True(killBeforeCommit == 0 || killedItself, $"the child never came to commit {killBeforeCommit}: " + string.Join(" | ", lines.TakeLast(3)));
         return lines;
     }
 
