@@ -7,7 +7,7 @@ namespace PlatformTycoon.Bench;
 /// <summary>
 /// One frame of the game scene on the main panel with the clock running and no double speed, over
 /// the SQLite store: nothing changed, so nothing should be rebuilt, written or allocated once warm.
-/// The week's end (every 420 frames) is part of the average.
+/// The week is made long enough that no round (and none of the prompts it opens) falls in the run.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]
@@ -34,13 +34,16 @@ public class StoreClockFrameBench
         _scene = Scene.Create(GameScene.Name, GameScene.Build);
         for (int i = 0; i < 120; i++)
             _scene.Tick(Frame);
-        if (TimeControy.nInstace is not { isPause: false })
+        if (TimeControy.nInstace is not { isPause: false } clock)
             throw new InvalidOperationException("the clock does not run on the main panel");
+        clock.duration = 1e9f;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (TimeControy.nInstace is not { isPause: false })
+            throw new InvalidOperationException("the clock stopped during the run");
         _store.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
