@@ -2,7 +2,11 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall counters.</summary>
+/// <summary>
+/// The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall
+/// counters. Every operation that changes a field calls <see cref="Save"/>, which marks the record;
+/// its text is rebuilt once, at the end of the frame.
+/// </summary>
 public class PlayerData
 {
     internal const int StaffLevels = 6;
@@ -36,8 +40,13 @@ public class PlayerData
     public int findGameTime;
     public int nScore;
 
+    readonly Action _write;
+    // The slot the record was read from; a later slot change must not send its writes elsewhere.
+    readonly string _key = SvaeKeyControy.GetSelfKey();
+
     public PlayerData()
     {
+        _write = Write;
         SetDefaults();
         PlayerRecord.Load(this);
     }
@@ -73,11 +82,15 @@ public class PlayerData
         nScore = 0;
     }
 
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    /// <summary>Marks the record for the frame's commit; the company box's staff line follows at once.</summary>
     public void Save()
     {
-        PlayerRecord.Save(this);
+        SaveQueue.MarkChanged(_write);
         CompanyPanel.nInstace?.SetStaffTxt();
     }
+
+    void Write() => PlayerRecord.Save(this, _key);
 
     /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
     public void AddMoney(long number, bool isOver)
@@ -122,13 +135,29 @@ public class PlayerData
         Save();
     }
 
-    public void SetAllGame(int n) => allGame += n;
+    public void SetAllGame(int n)
+    {
+        allGame += n;
+        Save();
+    }
 
-    public void SetFindGameTime() => findGameTime = afterTime;
+    public void SetFindGameTime()
+    {
+        findGameTime = afterTime;
+        Save();
+    }
 
-    public void AddArtExp(int n) => artExp += n;
+    public void AddArtExp(int n)
+    {
+        artExp += n;
+        Save();
+    }
 
-    public void SaveDicProfit(long n) => dicProfit = Saturate(dicProfit + n);
+    public void SaveDicProfit(long n)
+    {
+        dicProfit = Saturate(dicProfit + n);
+        Save();
+    }
 
     public void SetUpProfit(int weekExpenses)
     {
@@ -140,17 +169,31 @@ public class PlayerData
             dic_mProfit = 0;
         }
         upProfit = weekExpenses;
+        Save();
     }
 
-    public void SetMaxProfit(int n) => maxProfit = Math.Max(maxProfit, n);
+    public void SetMaxProfit(int n)
+    {
+        if (n <= maxProfit)
+            return;
+        maxProfit = n;
+        Save();
+    }
 
-    public void SetMaxDown(int n) => maxDown = Math.Max(maxDown, n);
+    public void SetMaxDown(int n)
+    {
+        if (n <= maxDown)
+            return;
+        maxDown = n;
+        Save();
+    }
 
     public void SetPlatLevel(int n)
     {
         if (n <= platLevel)
             return;
         platLevel = n;
+        Save();
         TopPanel.nInstace?.InitTopUI();
     }
 
@@ -161,7 +204,9 @@ public class PlayerData
             case 1: BadEvents1 = value; break;
             case 2: BadEvents2 = value; break;
             case 3: BadEvents3 = value; break;
+            default: return;
         }
+        Save();
     }
 
     public int GetBadEvent(int code) => code switch
@@ -265,19 +310,19 @@ public class PlayerData
         PanelAnima.nInstace?.ShowText1("贷款成功!");
     }
 
+    /// <summary>
+    /// Grants (delta &gt; 0) or counts down double speed. The week length changes only when double
+    /// speed begins or runs out; a running clock with none left changes nothing, so saves nothing.
+    /// </summary>
     public void SetDoubleTime(float delta)
     {
+        float before = doubleTime;
         doubleTime = Math.Max(doubleTime + delta, 0);
-        if (delta > 0)
-        {
-            TimeControy.nInstace?.SetDuration();
+        if (doubleTime == before)
             return;
-        }
-        if (doubleTime == 0)
-        {
+        Save();
+        if (delta > 0 || doubleTime == 0)
             TimeControy.nInstace?.SetDuration();
-            Save();
-        }
     }
 
     List<int>? StaffList(int kind) => kind switch

@@ -28,6 +28,7 @@ public sealed class SimulatorTests : GameSceneTest
     {
         App.Random = new SeededRandom(11);
         var first = new Simulator(new SteadyBot()).Run(8).Select(r => r.ToCsv()).ToList();
+        SaveQueue.EndFrame();
         Store.DeleteAll();
         SaveData.ResetForTests();
         App.Random = new SeededRandom(11);
@@ -42,6 +43,7 @@ public sealed class SimulatorTests : GameSceneTest
     {
         new Simulator(new IdleBot()).Run(40);
         int founding = DataManager.nInstace!.nPlayer.GetAllStarffNumber();
+        SaveQueue.EndFrame();
         Store.DeleteAll();
         SaveData.ResetForTests();
 
