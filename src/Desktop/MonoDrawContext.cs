@@ -155,11 +155,13 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
         font.DrawText(_batch, text, pos, ToXna(color));
     }
 
+    /// <summary>Layout measures at the drawn pixel size (<see cref="TextMetrics"/>), so runs of one line meet exactly.</summary>
+    public float PixelScale => _scale;
+
     public NVector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text))
             return new NVector2(0, LineHeight(fontSize));
-        // Measured at a fixed resolution, so layout does not shift with the window size.
         var font = _fonts.GetFont(Math.Max(4, (int)MathF.Round(fontSize)));
         var size = font.MeasureString(text);
         return new NVector2(size.X, LineHeight(fontSize));

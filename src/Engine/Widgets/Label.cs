@@ -10,14 +10,20 @@ public sealed class Label : Graphic
     [NonSerialized] List<TextLayout.Line>? _lines;
     [NonSerialized] string? _parsedText;
     [NonSerialized] bool _parsedRich;
-    [NonSerialized] float _layoutSize, _layoutWidth;
+    [NonSerialized] float _layoutSize, _layoutWidth, _layoutPixelScale;
     [NonSerialized] bool _layoutWrap;
     [NonSerialized] ITextMeasurer? _layoutMeasurer;
 
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            // Keep the same instance when the text is equal, so the parsed runs and the lines stay valid.
+            var text = value ?? "";
+            if (!string.Equals(text, _text, StringComparison.Ordinal))
+                _text = text;
+        }
     }
 
     public float FontSize { get; set; } = 20;
@@ -115,13 +121,16 @@ public sealed class Label : Graphic
         Parse();
         var m = Scene.TextMeasurer;
         if (!WordWrap) width = float.PositiveInfinity;
-        if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m)
+        float pixelScale = m.PixelScale;
+        if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m
+            && _layoutPixelScale == pixelScale)
             return _lines;
         _lines = TextLayout.Build(_runs, m, FontSize, width, WordWrap);
         _layoutSize = FontSize;
         _layoutWidth = width;
         _layoutWrap = WordWrap;
         _layoutMeasurer = m;
+        _layoutPixelScale = pixelScale;
         return _lines;
     }
 }

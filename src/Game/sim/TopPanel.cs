@@ -16,6 +16,7 @@ public sealed class TopPanel : Component
     public Image jdImg = null!;
     public Label timeT = null!;
     public int yTime, mTime, zTime;
+    string? dateText;
     public Image timeCD = null!;
     public float cdTime;
     public bool pause;
@@ -93,9 +94,12 @@ public sealed class TopPanel : Component
         jdImg.FillAmount = TimeControy.nInstace.GetJD();
         if (Player.doubleTime > 0 && cdTime > 0)
             timeCD.FillAmount = Player.doubleTime / cdTime;
-        (yTime, mTime, zTime) = Player.GetTime(Player.afterTime);
-        // The pause rule may have written its text; the date replaces it every frame.
-        timeT.Text = yTime + "年" + mTime + "月" + zTime + "周";
+        var time = Player.GetTime(Player.afterTime);
+        // The pause rule may have written its text; the date replaces it every frame, built only when it changed.
+        if (time == (yTime, mTime, zTime) && timeT.Text == dateText)
+            return;
+        (yTime, mTime, zTime) = time;
+        timeT.Text = dateText = yTime + "年" + mTime + "月" + zTime + "周";
     }
 
     /// <summary>With a panel: register it and stop the clock. With null: run the clock unless a registered panel is open.</summary>
