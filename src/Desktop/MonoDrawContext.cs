@@ -52,7 +52,7 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     public int Quads => _batch.Quads;
 
     /// <summary>Sees every batch as it is sent (the draw benchmark replays them).</summary>
-    internal QuadBatch Batch => _batch;
+    public QuadBatch Batch => _batch;
 
     public void Begin(float scale, Vector2 offset)
     {

@@ -11,7 +11,7 @@ namespace PlatformTycoon.Desktop;
 /// Collects textured quads in screen pixels, cut to the current clip on the CPU, and sends them
 /// in one draw call per texture run: shapes and glyphs share a texture, so a frame is one call.
 /// </summary>
-internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
+public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
     // 16-bit indices: four corners a quad, below 32768.
     const int MaxQuads = 8000;
@@ -109,6 +109,13 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
         Span<NVector4> corners = [Corner(topLeft), Corner(topRight), Corner(bottomRight), Corner(bottomLeft)];
         AddPolygon(texture, corners, topLeft.Color);
+    }
+
+    /// <summary>Quads already cut and in screen pixels, four corners each, as <see cref="Flushed"/> hands them out.</summary>
+    public void AddPrepared(Texture2D texture, ReadOnlySpan<VertexPositionColorTexture> corners)
+    {
+        for (int i = 0; i + 3 < corners.Length; i += 4)
+            corners.Slice(i, 4).CopyTo(_vertices.AsSpan(Reserve(texture), 4));
     }
 
     static NVector4 Corner(in VertexPositionColorTexture v) =>
