@@ -93,6 +93,12 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
             return;
         var r = ToScreen(rect);
         var c = ToXna(color);
+        if (CoversTheWindow(r, color, cornerRadius))
+        {
+            // A software renderer blends every pixel of a quad; a clear of the window costs next to nothing.
+            _batch.GraphicsDevice.Clear(c);
+            return;
+        }
         int radius = (int)MathF.Round(Math.Min(cornerRadius * _scale, Math.Min(r.Width, r.Height) / 2f));
         var disc = radius < 1 ? null : _shapes.Disc(Math.Min(radius, ShapeAtlas.MaxRadius));
         if (disc is not { } d)
@@ -111,6 +117,15 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
         Solid(new RectF(r.X + k, r.Y, r.Width - 2 * k, r.Height), c);
         Solid(new RectF(r.X, r.Y + k, k, r.Height - 2 * k), c);
         Solid(new RectF(r.Right - k, r.Y + k, k, r.Height - 2 * k), c);
+    }
+
+    /// <summary>The frame's first fill, opaque and square, over the whole back buffer (no letterbox bars, no clip).</summary>
+    bool CoversTheWindow(RectF r, EColor color, float cornerRadius)
+    {
+        if (_batch.Quads > 0 || color.A != 255 || cornerRadius > 0 || _clips.Count > 1)
+            return false;
+        var vp = _batch.GraphicsDevice.Viewport;
+        return r.X <= 0 && r.Y <= 0 && r.Right >= vp.Width && r.Bottom >= vp.Height;
     }
 
     public void StrokeRect(RectF rect, EColor color, float thickness, float cornerRadius = 0)
