@@ -147,6 +147,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
+        // Creating or filling another texture (a screenshot, a new glyph page) rebinds the GL unit behind
+        // MonoGame's cache, which would then skip binding ours and sample nothing: force the bind.
+        _device.Textures[0] = null;
         _effect.Texture = _texture;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);

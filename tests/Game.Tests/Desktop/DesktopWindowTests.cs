@@ -70,6 +70,24 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void FramesAfterAScreenshotStillDrawTheirTextures()
+    {
+        var xvfb = DesktopHostRunner.FindXvfbRun();
+        Skip.If(xvfb == null, "xvfb-run is not installed");
+        var early = Path.Combine(_dataDir, "early.png");
+
+        var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1000, 800,
+            "--scene", "gallery", "--frames", "40", "--size", "1000x800", "--script", $"10:shot:{early}");
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.True(File.Exists(early), result.Output);
+        Assert.True(DesktopHostRunner.DistinctColours(result.Image!) > 20, "the frames after the first screenshot are blank");
+        // A point well inside the letterboxed stage.
+        var (r, g, b) = DesktopHostRunner.Pixel(result.Image!, 500, 400);
+        Assert.False(r == 0 && g == 0 && b == 0, "the stage is black");
+    }
+
+    [SkippableFact]
     public void AnUnknownOptionIsRefusedWithTheUsage()
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();
