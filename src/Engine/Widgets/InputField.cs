@@ -276,7 +276,7 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
     string Shown => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
 
     float XOf(string shown, int index, float size) =>
-        index <= 0 ? 0 : Engine.Scene.TextMeasurer.MeasureText(shown[..Math.Min(index, shown.Length)], size).X;
+        index <= 0 ? 0 : TextMetrics.Width(Engine.Scene.TextMeasurer, shown[..Math.Min(index, shown.Length)], size);
 
     int IndexAt(Vector2 point)
     {
