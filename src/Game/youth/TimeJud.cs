@@ -46,8 +46,8 @@ public sealed class TimeJud : Component
         mTimeJud += dt;
         if (mTimeJud <= 1)
             return;
-        // Counting runs exactly while the mode is on and no lock screen shows.
-        isStar = !panels.Panel7.Active;
+        // Counting runs exactly while the mode is on and no lock screen shows; a night second is never play time.
+        isStar = !panels.Panel7.Active && !isNight();
         int stored = StoredTime();
         if (isStar)
         {
