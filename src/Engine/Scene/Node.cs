@@ -109,7 +109,7 @@ public sealed partial class Node
 
     internal void AdoptInto(Node parent)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || _parent != null) return;
         _parent = parent;
         parent._children.Add(this);
         SetSceneRecursive(parent.Scene);

@@ -37,12 +37,14 @@ public static class SceneManager
         }
         _pending = null;
         Kept.RemoveAll(n => n.IsDestroyed);
-        foreach (var node in Kept)
+        // Only the nodes kept so far move; one the new scene keeps while building is already in it.
+        var carried = Kept.ToArray();
+        foreach (var node in carried)
             node.DetachKeepingLife();
         Current?.Unload();
         Current = null;
         var scene = Scene.Create(name, build);
-        foreach (var node in Kept)
+        foreach (var node in carried)
             node.AdoptInto(scene.Root);
         Current = scene;
         try

@@ -75,9 +75,9 @@ public sealed class PanelControy : Component
             SetLocked(locked);
         if (Panel7.Active && Scene is { } scene)
         {
-            // Keys typed while the lock shows must not reach the game below it.
-            if (scene.Focused is Component focused && !IsUnder(focused.Node, Node))
-                scene.SetFocus(null);
+            // Keys typed while the lock shows go to its password field, never to the game below it.
+            if (scene.Focused is not Component focused || !IsUnder(focused.Node, Node))
+                Panel7Script.srInput.Focus();
             if (scene.OpenPopup != null)
                 scene.ClosePopup();
         }
