@@ -36,6 +36,9 @@ public static class GameConfig
             Log.Warning("youth mode: not turned on, no guardian password is stored");
             return;
         }
+        // A count left from another day starts over now, not at the first counted second.
+        if (!TimeJud.isSameDay())
+            DataSave.SetSaveData(TimeJud.saveNmae, 0);
         DataSave.SetSaveData(PanelControy.isFCMPatternName, 1);
         CallFCM.nInstace?.OnFcm((int)CodeType.开启青少年模式);
         if (PanelControy.nInstace is { } panels)

@@ -49,9 +49,25 @@ public sealed class YouthPasswordTests : YouthTest
         Assert.Equal("今日剩余游戏时长:1.50小时", TextAt(Panels.Panel8, "Box/syTime"));
         Assert.False(Shown(Panels.PanelNSNBtn));
 
-        Scene.Tick(GameConfig.xcTime + 0.1f);
+        Count(2);
+        Scene.Tick(GameConfig.xcTime - 2);
         Assert.False(Shown(Panels.Panel8));
         Assert.True(Shown(Panels.PanelNSNBtn));
+    }
+
+    [Fact]
+    public void TurningOnOnAnotherDayStartsTodaysCountAtZero()
+    {
+        Store.SetInt(TimeJud.saveNmae, 4000);
+        Store.SetString(TimeJud.sameDayName, "20261201");
+        OpenPasswordPanel();
+        Type(Panels.Panel3, "Box/mmInput1", "4829");
+        Type(Panels.Panel3, "Box/mmInput2", "4829");
+        Press(Panels.Panel3, "Box/XYBBtn");
+        Count(2);
+
+        Assert.Equal(2, StoredCount);
+        Assert.Equal("20261223", Store.GetString(TimeJud.sameDayName));
     }
 
     [Fact]
@@ -279,7 +295,7 @@ public sealed class YouthPasswordTests : YouthTest
 
         Assert.Equal(["FCMPattern", "FCM_PassWord", "FCM_Time", "SameDay"], Store.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(1, Store.GetInt("FCMPattern"));
-        Assert.Equal(2, Store.GetInt("FCM_Time"));
+        Assert.Equal(3, Store.GetInt("FCM_Time"));
         Assert.Equal("20261223", Store.GetString("SameDay"));
         Assert.Matches(@"^pbkdf2-sha256\$100000\$[A-Za-z0-9+/=]{24}\$[A-Za-z0-9+/=]{44}$", Store.GetString("FCM_PassWord"));
     }
