@@ -55,6 +55,7 @@ public sealed class CallFCM : Component
         TimeJud.nInstace = null;
         IsJudNight.nInstace = null;
         nInstace = null;
+        FCM.GameConfig.onLineTime = FCM.GameConfig.holidayOnLineTime = FCM.GameConfig.todayOnlineTime = 5400;
         FCM.FCMSettings.Reload();
     }
 }
