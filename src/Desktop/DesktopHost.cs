@@ -243,6 +243,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
     }

@@ -53,5 +53,6 @@ public static class GameScene
         EventPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
+        AdvertLayout.Build(root);
     }
 }

@@ -266,7 +266,9 @@ public class PlayerData
         doubleTime = Math.Max(doubleTime + delta, 0);
         if (delta > 0)
         {
+            // A speed-up earned with an advert must survive a quit right after it.
             TimeControy.nInstace?.SetDuration();
+            Save();
             return;
         }
         if (doubleTime == 0)
