@@ -8,6 +8,8 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
     public string _app_id = "", _banner_id = "", _insert_id = "", _reward_id = "";
     public IAdmobAd? _banner_ad, _insert_ad, _reward_ad;
     IAdmobAd? _shown;
+    // A reward may follow its close by a moment.
+    IAdmobAd? _closed;
 
     public override void Init(IAdsControl ctrl, string name, IReadOnlyDictionary<string, object?> args)
     {
@@ -42,14 +44,17 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnUserEarnedReward += () =>
         {
             Log.Info("OnRewardUserEarned");
-            if (ad == _shown)
+            if (ad == _shown || ad == _closed)
                 DoCallback(AdvertType.Reward);
         };
         ad.OnAdClosed += () =>
         {
             Log.Info("OnRewardClosed");
             if (ad == _shown)
+            {
+                _closed = ad;
                 RewardClosed();
+            }
             EndShow(ad, AdvertType.Reward, null);
         };
         ad.LoadAd();
@@ -106,8 +111,8 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         _ctrl.StartLoad(kind, _name);
     }
 
-    public override bool CanReward() => _reward_ad != null && _reward_ad.IsLoaded();
-    public override bool CanInsert() => _insert_ad != null && _insert_ad.IsLoaded();
+    public override bool CanReward() => _reward_ad != null && _reward_ad != _shown && _reward_ad.IsLoaded();
+    public override bool CanInsert() => _insert_ad != null && _insert_ad != _shown && _insert_ad.IsLoaded();
 
     public override bool ShowReward(AdCallback? call)
     {

@@ -11,6 +11,8 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
     public IPangleAdNative? _ad_handler;
     public IPangleVideo? _banner_ad, _insert_ad, _screen_ad, _reward_ad;
     IPangleVideo? _shown;
+    // A reward may follow its close by a moment.
+    IPangleVideo? _closed;
 
     public override void Init(IAdsControl ctrl, string name, IReadOnlyDictionary<string, object?> args)
     {
@@ -105,7 +107,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
     void Rewarded(IPangleVideo video, bool verified)
     {
         // An unverified reward is none: the close that follows reports None.
-        if (verified && video == _shown)
+        if (verified && (video == _shown || video == _closed))
             DoCallback(AdvertType.Reward);
     }
 
@@ -118,7 +120,10 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
         if (failed)
             DoCallback(AdvertType.None);
         else if (kind == AdvertType.Reward)
+        {
+            _closed = video;
             RewardClosed();
+        }
         else
             DoCallback(AdvertType.Insert);
         _ctrl.StartLoad(kind, _name);
