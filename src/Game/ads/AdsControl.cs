@@ -61,21 +61,27 @@ public sealed class AdsControl : IAdsControl
             Settings.Number("ads.player.loadDelay", 1.5f, 0.05f, 60),
             Settings.Number("ads.player.length", 5, 1, 120),
             Settings.Number("ads.player.failureRate", 0.1f, 0, 1));
-        var admob = new DesktopAdmobSdk(player);
-        var pangle = new DesktopPangleSdk(player);
-        var gdt = new DesktopGdtSdk(player);
         var config = Assets.ReadText(Settings.Text("ads.config", "ads_config"));
         var control = new AdsControl(config, Settings.Number("ads.cooldownMinutes", 10, 0, 24 * 60),
-            name => name switch
-            {
-                nameof(CallAdmob) => new CallAdmob(admob),
-                nameof(CallBdcsj) => new CallBdcsj(pangle),
-                nameof(CallTxgdt) => new CallTxgdt(gdt),
-                _ => null,
-            }, player, Settings.Text("ads.url"));
+            DesktopClasses(player), player, Settings.Text("ads.url"));
         Install(control);
         control.StartLoad(AdvertType.Reward, "");
         return control;
+    }
+
+    /// <summary>The adapter classes by name, each over its network's stand-in on the desktop advert player.</summary>
+    public static Func<string, CallAdvert?> DesktopClasses(DesktopAdvertPlayer player)
+    {
+        var admob = new DesktopAdmobSdk(player);
+        var pangle = new DesktopPangleSdk(player);
+        var gdt = new DesktopGdtSdk(player);
+        return name => name switch
+        {
+            nameof(CallAdmob) => new CallAdmob(admob),
+            nameof(CallBdcsj) => new CallBdcsj(pangle),
+            nameof(CallTxgdt) => new CallTxgdt(gdt),
+            _ => null,
+        };
     }
 
     internal static void ResetForTests() => Instance = null;
