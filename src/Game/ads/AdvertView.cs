@@ -23,7 +23,29 @@ public sealed class AdvertView : Component
         _control = AdsControl.Ensure();
         _control.CurrentScene = Scene;
         if (_control.Player is { } player)
+        {
             player.Content = PickGame;
+            player.ShowingChanged += Refresh;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_control.Player is { } player)
+            player.ShowingChanged -= Refresh;
+    }
+
+    // The advert covers the window from the click that started it, not a frame later.
+    void Refresh()
+    {
+        var showing = _control.Player?.Showing;
+        if (showing == _shown)
+            return;
+        _shown = showing;
+        if (showing != null)
+            Open(showing);
+        else
+            Close();
     }
 
     static AdvertContent? PickGame(Random random)
@@ -41,15 +63,8 @@ public sealed class AdvertView : Component
     {
         _control.Tick(dt);
         var player = _control.Player;
-        var showing = player?.Showing;
-        if (showing != _shown)
-        {
-            _shown = showing;
-            if (showing != null)
-                Open(showing);
-            else
-                Close();
-        }
+        Refresh();
+        var showing = _shown;
         if (showing != null)
             Countdown(showing);
         var banner = player?.Banner;

@@ -6,7 +6,7 @@ public sealed class DesktopAdvert(AdvertType kind, AdvertContent content)
     public enum Phase { Loading, Ready, Failed, Showing, Closed, Replaced }
 
     public AdvertType Kind { get; } = kind;
-    public AdvertContent Content { get; } = content;
+    public AdvertContent Content { get; internal set; } = content;
     public Phase State { get; internal set; } = Phase.Loading;
     /// <summary>Seconds left of the showing; at 0 it has been watched to the end.</summary>
     public float Remaining { get; internal set; }

@@ -32,12 +32,17 @@ public sealed class DesktopAdvertPlayer
     /// <summary>Picks what the next advert shows; without it a plain notice of the platform.</summary>
     public Func<Random, AdvertContent?>? Content { get; set; }
 
+    static readonly AdvertContent Plain = new("游戏平台大亨", "经营", "打造你自己的游戏平台");
+
     public DesktopAdvert? Showing { get; private set; }
+
+    /// <summary>For the screen only, raised at once: an advert began or stopped showing.</summary>
+    public event Action? ShowingChanged;
     public AdvertContent? Banner { get; private set; }
 
     public DesktopAdvert Load(AdvertType kind)
     {
-        var ad = new DesktopAdvert(kind, Content?.Invoke(_random) ?? new AdvertContent("游戏平台大亨", "经营", "打造你自己的游戏平台"));
+        var ad = new DesktopAdvert(kind, Plain);
         bool fails = _random.NextDouble() < FailureRate;
         Enqueue(ad, LoadDelay, () =>
         {
@@ -67,8 +72,12 @@ public sealed class DesktopAdvertPlayer
         if (ad is not { IsReady: true } || Showing != null || ad.Kind is not (AdvertType.Reward or AdvertType.Insert))
             return false;
         ad.State = DesktopAdvert.Phase.Showing;
+        // Picked as it shows, from the catalogue of the scene it shows in.
+        if (Content?.Invoke(_random) is { } content)
+            ad.Content = content;
         ad.Remaining = Length;
         Showing = ad;
+        ShowingChanged?.Invoke();
         Enqueue(ad, 0, () => ad.Opened?.Invoke(), ofLoad: false);
         return true;
     }
@@ -84,6 +93,7 @@ public sealed class DesktopAdvertPlayer
             return;
         Showing = null;
         ad.State = DesktopAdvert.Phase.Closed;
+        ShowingChanged?.Invoke();
         Enqueue(ad, 0, () => ad.Closed?.Invoke(), ofLoad: false);
     }
 
@@ -100,7 +110,7 @@ public sealed class DesktopAdvertPlayer
 
     public bool ShowBanner(AdvertContent? content = null)
     {
-        Banner = content ?? Content?.Invoke(_random) ?? new AdvertContent("游戏平台大亨", "经营", "打造你自己的游戏平台");
+        Banner = content ?? Content?.Invoke(_random) ?? Plain;
         return true;
     }
 

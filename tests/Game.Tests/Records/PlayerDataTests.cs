@@ -142,20 +142,19 @@ public class PlayerDataTests : StoreTest
     }
 
     [Fact]
-    public void GrantedDoubleSpeedIsKeptForTheNextSaveAndRunningOutSavesZero()
+    public void GrantedDoubleSpeedIsSavedAtOnceItsCountdownIsNotAndRunningOutSavesZero()
     {
         var p = new PlayerData();
 
         p.SetDoubleTime(300);
         Assert.Equal(300f, p.doubleTime);
-        Assert.Empty(Store.Keys);
+        Assert.Equal(300f, new PlayerData().doubleTime);
 
         p.SetDoubleTime(-0.1f);
-        Assert.Empty(Store.Keys);
+        Assert.Equal(300f, new PlayerData().doubleTime);
 
         p.SetDoubleTime(-1000);
         Assert.Equal(0f, p.doubleTime);
         Assert.Equal(0f, new PlayerData().doubleTime);
-        Assert.NotEmpty(Store.Keys);
     }
 }
