@@ -21,7 +21,7 @@ public static class AdvertLayout
         strip.RaycastTarget = false;
         UiKit.Caption(banner, "bannerTxt", "", 22, UiKit.Gold);
 
-        var panel = UiKit.Fill(layer, "advertPanel", new Color(8, 10, 16, 250));
+        var panel = UiKit.Fill(layer, "advertPanel", new Color(8, 10, 16));
         var box = panel.AddChild("Box").SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
         var image = box.AddComponent<Image>();
         image.Color = UiKit.Surface;
