@@ -41,6 +41,9 @@ public static class Settings
         return map;
     }
 
+    /// <summary>Reads the file again at the next use.</summary>
+    public static void Reload() => _loadedRoot = null;
+
     /// <summary>Replaces the settings with the given JSON object text until the assets folder changes (tests).</summary>
     public static void Use(string json)
     {

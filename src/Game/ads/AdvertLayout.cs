@@ -7,7 +7,7 @@ namespace PlatformTycoon.Game;
 public static class AdvertLayout
 {
     /// <summary>Above the dialogs, toasts and the guide: while it shows, the advert takes every click.</summary>
-    public const int Order = 1000;
+    public const int Order = 100_000;
     public const float BannerHeight = 64;
 
     public static void Build(Node root)
