@@ -32,6 +32,9 @@ public sealed class AdsControl : IAdsControl
 
     public string PlatformKey => "adr";
 
+    /// <summary>A show has started and its outcome has not come yet.</summary>
+    public bool IsShowing => _order.Any(n => _advert_dict[n]._call != null);
+
     public IEnumerable<string> Registered => _order;
 
     public AdsControl(string? config, float cdMinute, Func<string, CallAdvert?> classes, DesktopAdvertPlayer? player = null, string fallbackUrl = "")

@@ -169,6 +169,9 @@ public sealed class TopPanel : Component
             return;
         }
         var ads = AdsControl.Instance;
+        // A second confirm of the same offer while its advert plays.
+        if (ads is { IsShowing: true })
+            return;
         if (ads == null || !ads.CanReward())
         {
             PanelAnima.nInstace?.ShowText1(NoAdvertToast);

@@ -121,6 +121,7 @@ public sealed class AdsControlTests : AdsTest
 
         Assert.False(ads.ShowReward(outcomes.Call));
         Fakes["A"].DoCallback(AdvertType.Reward);
+        Fakes["A"].Handed!("A", AdvertType.Reward);
 
         Assert.Equal([("", AdvertType.None)], outcomes.Reports);
         Assert.Null(Fakes["A"]._call);

@@ -8,6 +8,8 @@ public sealed class FakeAdapter(List<string> journal) : CallAdvert
     public bool RewardReady, InsertReady, BannerShows;
     public readonly List<string> Banners = [];
     public bool ThrowOnShow;
+    /// <summary>What the last show was handed, as an SDK's own listener would keep it.</summary>
+    public AdCallback? Handed;
 
     public override void HideBanner(string name) => Banners.Add("hide " + name);
     public override void HideNative(string name) { }
@@ -30,6 +32,7 @@ public sealed class FakeAdapter(List<string> journal) : CallAdvert
         if (!ready)
             return false;
         SetCallback(call);
+        Handed = call;
         ready = false;
         if (ThrowOnShow)
             throw new InvalidOperationException("the network crashed");

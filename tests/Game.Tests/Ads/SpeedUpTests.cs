@@ -120,6 +120,19 @@ public sealed class SpeedUpTests : AdvertSceneTest
     }
 
     [Fact]
+    public void ConfirmingTwiceInOneFrameShowsOneAdvertAndNoStrayToast()
+    {
+        OpenWithAdvertLoaded();
+
+        Top.AccelerateBack();
+        Top.AccelerateBack();
+        WatchToTheEnd();
+
+        Assert.True(Player.doubleTime > 0);
+        Assert.Equal("", Text(Toast));
+    }
+
+    [Fact]
     public void TheAdvertStopsTheClockAndTakesEveryClickUntilItCloses()
     {
         OpenWithAdvertLoaded();
