@@ -16,6 +16,13 @@ public static class App
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 
+    /// <summary>
+    /// Asked before the program quits while <see cref="Store"/> holds unsaved changes. Given the call
+    /// that quits anyway, it returns true when it takes the decision over (a confirmation is open);
+    /// false, or no guard, lets the quit go on.
+    /// </summary>
+    public static Func<Action, bool>? ConfirmQuit { get; set; }
+
     public static string DefaultDataDir()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

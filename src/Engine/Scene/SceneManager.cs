@@ -35,6 +35,8 @@ public static class SceneManager
             return null;
         }
         _pending = null;
+        // What the leaving scene changed outside a frame still belongs to its records.
+        SaveQueue.EndFrame();
         Current?.Unload();
         Current = null;
         var scene = Scene.Create(name, build);

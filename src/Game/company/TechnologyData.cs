@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Technologies that received experience, with their levels; saved under the technology key.</summary>
@@ -11,8 +13,12 @@ public class TechnologyData
 
     public Dictionary<int, Technology> technology = new();
 
+    readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetTechnologyKey();
+
     public TechnologyData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetTechnologyKey(), Read, () => technology = new Dictionary<int, Technology>());
     }
 
@@ -61,26 +67,49 @@ public class TechnologyData
         }
     }
 
-    public void SaveTechnology()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void SaveTechnology() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var list = new List<object?>();
         foreach (var t in technology.Values)
             list.Add(new Dictionary<string, object?> { [idName] = t.id, [expName] = t.exp, [levelName] = t.nLevel });
-        RecordText.Write(SvaeKeyControy.GetTechnologyKey(), list);
+        RecordText.Write(_key, list);
     }
 
-    void Read(object? value)
+    /// <summary>
+    /// Entries without a readable id, or of a technology the table does not know, are dropped; a
+    /// level is brought to the nearest level the technology has, experience to at least 0.
+    /// </summary>
+    void Read(RecordReading r, object? value)
     {
         var loaded = new Dictionary<int, Technology>();
-        foreach (var item in RecordText.Array(value, "technology list"))
+        var list = RecordText.Array(value, "technology list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var entry = RecordText.Object(item, "technology entry");
+            var what = $"technology entry {i}";
+            if (r.Element(list[i], what) is not { } entry || r.Required(entry, idName, what) is not { } id)
+                continue;
+            what = $"technology {id}";
+            IEnumerable<int>? levels = null;
+            if (GameConfig.IsLoaded)
+            {
+                var skill = GameConfig.nSkill;
+                if (!skill.item.TryGetValue(id, out var rows))
+                {
+                    r.Repaired($"{what} is not in table tech_item; it is dropped");
+                    continue;
+                }
+                levels = rows.Keys.Where(l => l >= 1 && l <= skill.level.Count);
+            }
             var t = new Technology
             {
-                id = RecordText.Int(entry, idName),
-                exp = RecordText.Int(entry, expName),
-                nLevel = RecordText.Int(entry, levelName),
+                id = id,
+                exp = r.AtLeast(r.Int(entry, expName, 0, what), 0, $"the experience of {what}"),
+                nLevel = r.Int(entry, levelName, 1, what),
             };
+            t.nLevel = r.Nearest(r.AtLeast(t.nLevel, 1, $"the level of {what}"), levels, $"the level of {what}", "tech_item");
             loaded[t.id] = t;
         }
         technology = loaded;

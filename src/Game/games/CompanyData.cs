@@ -44,23 +44,26 @@ public class CompanyData
         RecordText.Write(SvaeKeyControy.CompanyKey(), new Dictionary<string, object?> { [UnlockLevelName] = UnlockLevel, [ListName] = list });
     }
 
-    void Read(object? value)
+    void Read(RecordReading r, object? value)
     {
         var map = RecordText.Object(value, "acquisition record");
-        int unlockLevel = RecordText.Int(map, UnlockLevelName);
+        UnlockLevel = r.Int(map, UnlockLevelName, 1);
         var loaded = new Dictionary<int, Acquisition>();
-        foreach (var item in RecordText.Array(RecordText.Member(map, ListName), $"member \"{ListName}\""))
+        if (r.Array(map, ListName) is { } items)
         {
-            var entry = RecordText.Object(item, $"an element of \"{ListName}\"");
-            var a = new Acquisition
+            for (int i = 0; i < items.Count; i++)
             {
-                id = RecordText.Int(entry, IdName),
-                isUnlocking = RecordText.Int(entry, UnlockingName),
-                isBuy = RecordText.Int(entry, BuyName),
-            };
-            loaded[a.id] = a;
+                var what = $"element {i} of \"{ListName}\"";
+                if (r.Element(items[i], what) is not { } entry || r.Required(entry, IdName, what) is not { } id)
+                    continue;
+                loaded[id] = new Acquisition
+                {
+                    id = id,
+                    isUnlocking = r.Within(r.Int(entry, UnlockingName, 0, what), 0, 1, what + " " + UnlockingName),
+                    isBuy = r.Within(r.Int(entry, BuyName, 0, what), 0, 1, what + " " + BuyName),
+                };
+            }
         }
-        UnlockLevel = unlockLevel;
         acquisitionList = loaded;
     }
 }

@@ -140,43 +140,41 @@ public class GameEventData
 
     static int AddWeeks(int week, int weeks) => (int)Math.Clamp((long)week + weeks, int.MinValue, int.MaxValue);
 
-    void ReadEvents(object? value)
+    /// <summary>A cool-down or buff without a readable type, id, value or end week is dropped: it would count as over.</summary>
+    void ReadEvents(RecordReading r, object? value)
     {
         var games = new Dictionary<int, SaveEvent>();
         var plats = new Dictionary<int, SaveEvent>();
-        foreach (var item in RecordText.Array(value, "event cool-down list"))
+        var list = RecordText.Array(value, "event cool-down list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var m = RecordText.Object(item, "event cool-down");
-            var e = new SaveEvent
-            {
-                eventType = RecordText.Int(m, EventTypeName),
-                id = RecordText.Int(m, IdName),
-                cdTime = RecordText.Int(m, CdTimeName),
-            };
+            var what = $"event cool-down {i}";
+            if (r.Element(list[i], what) is not { } m || r.Required(m, EventTypeName, what) is not { } type
+                || r.Required(m, IdName, what) is not { } id || r.Required(m, CdTimeName, what) is not { } end)
+                continue;
+            var e = new SaveEvent { eventType = type, id = id, cdTime = end };
             (e.eventType == GameEvent ? games : plats)[e.id] = e;
         }
         gameEvent = games;
         platEvent = plats;
     }
 
-    void ReadBuffs(object? value)
+    void ReadBuffs(RecordReading r, object? value)
     {
         var buffs = new Dictionary<int, PlatBuff>();
-        foreach (var item in RecordText.Array(value, "platform buff list"))
+        var list = RecordText.Array(value, "platform buff list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var m = RecordText.Object(item, "platform buff");
-            var b = new PlatBuff
+            var what = $"platform buff {i}";
+            if (r.Element(list[i], what) is not { } m || r.Required(m, BuffTypeName, what) is not { } type
+                || r.Required(m, EndTimeName, what) is not { } end)
+                continue;
+            if (!m.TryGetValue(BuffValueName, out var v) || !JsonValue.TryFloat(v, out var buffValue))
             {
-                buffType = RecordText.Int(m, BuffTypeName),
-                buffValue = RecordText.Float(m, BuffValueName),
-                endTime = RecordText.Int(m, EndTimeName),
-            };
-            if (!float.IsFinite(b.buffValue))
-            {
-                Log.Warning($"saved record '{SvaeKeyControy.GetPlatBuffKey()}': platform buff {b.buffType} holds {b.buffValue}; it counts as 0");
-                b.buffValue = 0;
+                r.Repaired($"platform buff {type} has no readable \"{BuffValueName}\"; it is dropped");
+                continue;
             }
-            buffs[b.buffType] = b;
+            buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end };
         }
         platBuffData = buffs;
     }

@@ -44,47 +44,88 @@ internal static class GameRecord
         return list;
     }
 
-    public static List<GameDetails> ReadGames(object? value)
+    /// <summary>
+    /// The games in stored order. An entry without a readable id, or of a game the catalogue does
+    /// not know, is dropped; other members default one by one and are brought into range.
+    /// </summary>
+    public static List<GameDetails> ReadGames(RecordReading r, object? value)
     {
         var games = new List<GameDetails>();
-        foreach (var item in RecordText.Array(value, "game list"))
+        var list = RecordText.Array(value, "game list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var m = RecordText.Object(item, "game entry");
+            var what = $"game entry {i}";
+            if (r.Element(list[i], what) is not { } m || r.Required(m, "id", what) is not { } id)
+                continue;
+            if (GameConfig.IsLoaded && !GameConfig.gameType.gameItems.ContainsKey(id))
+            {
+                r.Repaired($"game {id} is not in table game_item; it is dropped");
+                continue;
+            }
+            what = $"game {id}";
+            var d = new GameDetails();
             var g = new GameDetails
             {
-                id = RecordText.Int(m, "id"),
-                down = RecordText.Int(m, "down"),
-                LastDown = RecordText.Int(m, "LastDown"),
-                quality = RecordText.Int(m, "quality"),
-                attraction = RecordText.Int(m, "attraction"),
-                isOnly = RecordText.Int(m, "isOnly"),
-                onlyTime = RecordText.Int(m, "onlyTime"),
-                isCollection = RecordText.Int(m, "isCollection"),
-                isExtension = RecordText.Int(m, "isExtension"),
-                isFirst = RecordText.Int(m, "isFirst"),
-                heatTime = RecordText.Int(m, "heatTime"),
-                dicMagnitude = RecordText.Int(m, "dicMagnitude"),
-                score = RecordText.Int(m, "score"),
-                maxVersion = RecordText.Int(m, "maxVersion"),
-                minVersion = RecordText.Int(m, "minVersion"),
-                uppoint = RecordText.Int(m, "uppoint"),
-                exp = RecordText.Int(m, "exp"),
+                id = id,
+                down = r.Int(m, "down", d.down, what),
+                LastDown = r.Int(m, "LastDown", d.LastDown, what),
+                quality = r.Int(m, "quality", d.quality, what),
+                attraction = r.Int(m, "attraction", d.attraction, what),
+                isOnly = r.Int(m, "isOnly", d.isOnly, what),
+                onlyTime = r.Int(m, "onlyTime", d.onlyTime, what),
+                isCollection = r.Int(m, "isCollection", d.isCollection, what),
+                isExtension = r.Int(m, "isExtension", d.isExtension, what),
+                isFirst = r.Int(m, "isFirst", d.isFirst, what),
+                heatTime = r.Int(m, "heatTime", d.heatTime, what),
+                dicMagnitude = r.Int(m, "dicMagnitude", d.dicMagnitude, what),
+                score = r.Int(m, "score", d.score, what),
+                maxVersion = r.Int(m, "maxVersion", d.maxVersion, what),
+                minVersion = r.Int(m, "minVersion", d.minVersion, what),
+                uppoint = r.Int(m, "uppoint", d.uppoint, what),
+                exp = r.Int(m, "exp", d.exp, what),
             };
-            foreach (var b in RecordText.Array(RecordText.Member(m, "buff"), $"member \"buff\" of game {g.id}"))
+            BringIntoRange(g, r, what);
+            if (r.Array(m, "buff", what) is { } buffs)
             {
-                var bm = RecordText.Object(b, $"a buff of game {g.id}");
-                var buff = new BuffData
+                for (int k = 0; k < buffs.Count; k++)
                 {
-                    nType = RecordText.Int(bm, "nType"),
-                    nValue = RecordText.Float(bm, "nValue"),
-                    starTime = RecordText.Int(bm, "starTime"),
-                    endTime = RecordText.Int(bm, "endTime"),
-                };
-                g.buff[buff.nType] = buff;
+                    var which = $"buff {k} of {what}";
+                    if (r.Element(buffs[k], which) is not { } bm || r.Required(bm, "nType", which) is not { } type)
+                        continue;
+                    if (!bm.TryGetValue("nValue", out var v) || !Engine.JsonValue.TryFloat(v, out var percent))
+                    {
+                        r.Repaired($"{which} has no readable \"nValue\"; it is dropped");
+                        continue;
+                    }
+                    g.buff[type] = new BuffData
+                    {
+                        nType = type,
+                        nValue = percent,
+                        starTime = r.Int(bm, "starTime", 0, which),
+                        endTime = r.Int(bm, "endTime", -1, which),
+                    };
+                }
             }
             games.Add(g);
         }
         return games;
+    }
+
+    /// <summary>The size class must be one of table level_magnitude; counts, versions and flags have their floors.</summary>
+    static void BringIntoRange(GameDetails g, RecordReading r, string what)
+    {
+        var classes = GameConfig.IsLoaded ? GameConfig.nLevelConfig.nMagnitude.Keys : null;
+        g.dicMagnitude = r.Nearest(g.dicMagnitude, classes, $"the size class of {what}", "level_magnitude");
+        g.down = r.AtLeast(g.down, 0, $"the downloads of {what}");
+        g.LastDown = r.AtLeast(g.LastDown, 0, $"the previous downloads of {what}");
+        g.isOnly = r.Within(g.isOnly, 0, 1, $"the agency flag of {what}");
+        g.isCollection = r.Within(g.isCollection, 0, 1, $"the collection flag of {what}");
+        g.isExtension = r.Within(g.isExtension, 0, 1, $"the promotion flag of {what}");
+        g.onlyTime = r.AtLeast(g.onlyTime, -1, $"the agency cool-down of {what}");
+        g.maxVersion = r.AtLeast(g.maxVersion, 1, $"the major version of {what}");
+        g.minVersion = r.AtLeast(g.minVersion, 0, $"the minor version of {what}");
+        g.uppoint = r.AtLeast(g.uppoint, 0, $"the update progress of {what}");
+        g.exp = r.AtLeast(g.exp, 0, $"the heat of {what}");
     }
 
     public static List<object?> WriteHistory(IEnumerable<GameHistory> history)
@@ -106,21 +147,26 @@ internal static class GameRecord
         return list;
     }
 
-    public static List<GameHistory> ReadHistory(object? value)
+    /// <summary>An entry without a readable round is dropped; the figures default one by one.</summary>
+    public static List<GameHistory> ReadHistory(RecordReading r, object? value)
     {
         var history = new List<GameHistory>();
-        foreach (var item in RecordText.Array(value, "history list"))
+        var list = RecordText.Array(value, "history list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var m = RecordText.Object(item, "history entry");
+            var what = $"history entry {i}";
+            if (r.Element(list[i], what) is not { } m || r.Required(m, "round", what) is not { } round)
+                continue;
+            what = $"round {round}";
             history.Add(new GameHistory
             {
-                round = RecordText.Int(m, "round"),
-                revenue = RecordText.Int(m, "revenue"),
-                added = RecordText.Int(m, "added"),
-                active = RecordText.Int(m, "active"),
-                domwn = RecordText.Int(m, "domwn"),
-                developer = RecordText.Int(m, "developer"),
-                number = RecordText.Int(m, "number"),
+                round = round,
+                revenue = r.Int(m, "revenue", 0, what),
+                added = r.Int(m, "added", 0, what),
+                active = r.Int(m, "active", 0, what),
+                domwn = r.Int(m, "domwn", 0, what),
+                developer = r.Int(m, "developer", 0, what),
+                number = r.Int(m, "number", 0, what),
             });
         }
         return history;

@@ -24,7 +24,7 @@ public class PlatformEditorData
         ResetSlots();
         bool fresh = SaveData.GetSaveData(SvaeKeyControy.GetPlatFormKey()).Length == 0;
         RecordText.Load(SvaeKeyControy.GetPlatFormKey(), ReadSlots, ResetSlots);
-        RecordText.Load(SvaeKeyControy.GetADGameKey(), v => adGame = PlatformEditorRecord.ReadAD(v), () => adGame = new ADGame());
+        RecordText.Load(SvaeKeyControy.GetADGameKey(), (r, v) => adGame = PlatformEditorRecord.ReadAD(r, v), () => adGame = new ADGame());
         if (fresh)
             Save();
     }
@@ -224,34 +224,33 @@ public class PlatformEditorData
             platformList[i] = new PlatformEditorSave { nIndex = i };
     }
 
-    void ReadSlots(object? value)
+    void ReadSlots(RecordReading r, object? value)
     {
-        var read = PlatformEditorRecord.ReadSlots(value);
-        var key = SvaeKeyControy.GetPlatFormKey();
+        var read = PlatformEditorRecord.ReadSlots(r, value);
         ResetSlots();
         foreach (var slot in read)
         {
             if (slot.nIndex < 0 || slot.nIndex >= SlotCount)
             {
-                Log.Warning($"saved record '{key}': slot position {slot.nIndex} does not exist; the entry is dropped");
+                r.Repaired($"slot position {slot.nIndex} does not exist; the entry is dropped");
                 continue;
             }
             if (!IsKind(slot.nType))
             {
                 int kind = Math.Clamp(slot.nType, Recommend, Hot);
-                Log.Warning($"saved record '{key}': slot {slot.nIndex} has kind {slot.nType}; set to {kind} and emptied");
+                r.Repaired($"slot {slot.nIndex} has kind {slot.nType}; set to {kind} and emptied");
                 slot.nType = kind;
                 slot.GameID = 0;
             }
             var games = Games;
             if (slot.GameID != 0 && games != null && !games.gameDetails.ContainsKey(slot.GameID))
             {
-                Log.Warning($"saved record '{key}': slot {slot.nIndex} shows game {slot.GameID}, which is not on the platform; the slot is emptied");
+                r.Repaired($"slot {slot.nIndex} shows game {slot.GameID}, which is not on the platform; the slot is emptied");
                 slot.GameID = 0;
             }
             if (slot.GameID != 0 && HavePlat(slot.GameID) is { } other && other.nIndex != slot.nIndex)
             {
-                Log.Warning($"saved record '{key}': game {slot.GameID} is in slots {other.nIndex} and {slot.nIndex}; slot {slot.nIndex} is emptied");
+                r.Repaired($"game {slot.GameID} is in slots {other.nIndex} and {slot.nIndex}; slot {slot.nIndex} is emptied");
                 slot.GameID = 0;
             }
             platformList[slot.nIndex] = slot;

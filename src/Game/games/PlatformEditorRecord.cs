@@ -20,18 +20,25 @@ internal static class PlatformEditorRecord
         return list;
     }
 
-    public static List<PlatformEditorSave> ReadSlots(object? value)
+    /// <summary>An entry without a readable position is dropped; a kind or game that cannot be read leaves the slot empty.</summary>
+    public static List<PlatformEditorSave> ReadSlots(RecordReading r, object? value)
     {
         var slots = new List<PlatformEditorSave>();
-        foreach (var item in RecordText.Array(value, "slot list"))
+        var list = RecordText.Array(value, "slot list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var m = RecordText.Object(item, "slot entry");
-            slots.Add(new PlatformEditorSave
+            var what = $"slot entry {i}";
+            if (r.Element(list[i], what) is not { } m || r.Required(m, "Index", what) is not { } index)
+                continue;
+            var empty = new PlatformEditorSave { nIndex = index };
+            what = $"slot {index}";
+            var slot = new PlatformEditorSave
             {
-                nIndex = RecordText.Int(m, "Index"),
-                nType = RecordText.Int(m, "Type"),
-                GameID = RecordText.Int(m, "GameID"),
-            });
+                nIndex = index,
+                nType = r.Int(m, "Type", empty.nType, what),
+                GameID = r.Int(m, "GameID", empty.GameID, what),
+            };
+            slots.Add(slot);
         }
         return slots;
     }
@@ -44,15 +51,27 @@ internal static class PlatformEditorRecord
         ["profitData"] = Pairs(ad.profit, "gameID", "profit"),
     };
 
-    public static ADGame ReadAD(object? value)
+    /// <summary>A slot id that cannot be read counts as an empty slot; a pair without a readable game or number is dropped.</summary>
+    public static ADGame ReadAD(RecordReading r, object? value)
     {
         var m = RecordText.Object(value, "advert state");
         var ad = new ADGame();
-        foreach (var id in RecordText.Array(RecordText.Member(m, "spaceID"), "member \"spaceID\""))
-            ad.spaceID.Add(RecordText.Int(id, "an id of \"spaceID\""));
-        ReadPairs(m, "gameData", "gameID", "price", ad.gameData);
-        ReadPairs(m, "overTime", "gameID", "Time", ad.overTime);
-        ReadPairs(m, "profitData", "gameID", "profit", ad.profit);
+        if (r.Array(m, "spaceID") is { } ids)
+        {
+            for (int i = 0; i < ids.Count; i++)
+            {
+                if (JsonValue.TryInt(ids[i], out var id))
+                    ad.spaceID.Add(id);
+                else
+                {
+                    r.Unreadable($"element {i} of \"spaceID\"", $"'{JsonValue.Describe(ids[i])}' is not a 32-bit whole number");
+                    ad.spaceID.Add(0);
+                }
+            }
+        }
+        ReadPairs(r, m, "gameData", "gameID", "price", ad.gameData);
+        ReadPairs(r, m, "overTime", "gameID", "Time", ad.overTime);
+        ReadPairs(r, m, "profitData", "gameID", "profit", ad.profit);
         return ad;
     }
 
@@ -64,12 +83,16 @@ internal static class PlatformEditorRecord
         return list;
     }
 
-    static void ReadPairs(Dictionary<string, object?> m, string member, string keyName, string valueName, Dictionary<int, int> into)
+    static void ReadPairs(RecordReading r, Dictionary<string, object?> m, string member, string keyName, string valueName, Dictionary<int, int> into)
     {
-        foreach (var item in RecordText.Array(RecordText.Member(m, member), $"member \"{member}\""))
+        if (r.Array(m, member) is not { } list)
+            return;
+        for (int i = 0; i < list.Count; i++)
         {
-            var pair = RecordText.Object(item, $"an entry of \"{member}\"");
-            into[RecordText.Int(pair, keyName)] = RecordText.Int(pair, valueName);
+            var what = $"entry {i} of \"{member}\"";
+            if (r.Element(list[i], what) is not { } pair || r.Required(pair, keyName, what) is not { } key || r.Required(pair, valueName, what) is not { } number)
+                continue;
+            into[key] = number;
         }
     }
 }

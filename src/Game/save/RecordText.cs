@@ -3,29 +3,39 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// How a record stores itself: its whole JSON value under its key, and strict reading of the saved
-/// text. A text that cannot be read is copied aside under <see cref="BackupKey"/> before the record
-/// falls back to its defaults, so a bad save never silently replaces the player's data.
+/// How a record stores itself: its whole JSON value under its key, and tolerant reading of the
+/// saved text. Whenever a load has to default, drop or repair anything, the saved text is first
+/// kept aside (see <see cref="KeepAside"/>), so a bad save never silently replaces the player's data.
 /// </summary>
 internal static class RecordText
 {
-    public const string BackupSuffix = "_unreadable";
+    public const string BackupSuffix = "_unreadable_";
 
-    public static string BackupKey(string key) => key + BackupSuffix;
+    /// <summary>Kept-aside copies of one key; one position of the ring is always empty.</summary>
+    public const int BackupPositions = 6;
 
+    public static string BackupKey(string key, int position) => key + BackupSuffix + position;
+
+    /// <summary>
+    /// Writes a record's whole value under its key, pending until the end of the frame commits it.
+    /// A record's <c>Save()</c> may call this at once, or mark a writer that calls it with
+    /// <see cref="SaveQueue.MarkChanged"/> so the text is built once per frame however often it changes.
+    /// </summary>
     public static void Write(string key, object value) => SaveData.SetSaveData(key, Json.Write(value));
 
     /// <summary>
-    /// Reads the text under <paramref name="key"/> and hands its JSON value to <paramref name="read"/>.
-    /// Empty text: nothing happens. Unreadable text (bad JSON, or <paramref name="read"/> throws
-    /// <see cref="FormatException"/>): the text is backed up, <paramref name="reset"/> restores the
-    /// defaults and the key and the problem are logged. Returns whether saved state was read.
+    /// Reads the text under <paramref name="key"/> and hands its JSON value to <paramref name="read"/>,
+    /// which reads member by member through the <see cref="RecordReading"/>. Empty text: nothing
+    /// happens. Text that is not JSON, or whose shape <paramref name="read"/> refuses by throwing
+    /// <see cref="FormatException"/>: <paramref name="reset"/> restores the defaults. Either way the
+    /// text is kept aside when anything of it was lost or changed.
     /// </summary>
-    public static bool Load(string key, Action<object?> read, Action reset)
+    public static RecordLoad Load(string key, Action<RecordReading, object?> read, Action reset)
     {
         var text = SaveData.GetSaveData(key);
         if (text.Length == 0)
-            return false;
+            return RecordLoad.Empty;
+        var reading = new RecordReading(key);
         string problem;
         if (!Json.TryParse(text, out var value, out problem))
             problem = "not JSON: " + problem;
@@ -33,8 +43,10 @@ internal static class RecordText
         {
             try
             {
-                read(value);
-                return true;
+                read(reading, value);
+                if (reading.Repairs > 0)
+                    Log.Warning($"saved record '{key}': {reading.Repairs} repaired; the saved text is kept under '{KeepAside(key, text)}'");
+                return RecordLoad.Read;
             }
             catch (FormatException e)
             {
@@ -42,18 +54,75 @@ internal static class RecordText
             }
         }
         reset();
-        var backup = BackupKey(key);
+        var copy = KeepAside(key, text);
+        Log.Error($"saved record '{key}' is unreadable ({problem}); starting from defaults, the saved text is kept under '{copy}'");
+        return RecordLoad.Unreadable;
+    }
+
+    /// <summary>
+    /// The whole-record form for readers that take every member strictly: any
+    /// <see cref="FormatException"/> of <paramref name="read"/> resets the record to its defaults.
+    /// </summary>
+    public static RecordLoad Load(string key, Action<object?> read, Action reset) =>
+        Load(key, (_, value) => read(value), reset);
+
+    /// <summary>
+    /// Copies <paramref name="text"/> aside under the next position of the key's ring, and empties
+    /// the position after it, so the last five copies stay and none is ever overwritten. A text equal
+    /// to the newest copy is not copied again. Returns the key of the copy.
+    /// </summary>
+    public static string KeepAside(string key, string text)
+    {
+        var store = App.Store;
+        int next = 1;
         try
         {
-            App.Store.SetString(backup, text);
+            for (int p = 1; p <= BackupPositions; p++)
+            {
+                int before = p == 1 ? BackupPositions : p - 1;
+                if (!store.HasKey(BackupKey(key, p)) && store.HasKey(BackupKey(key, before)))
+                {
+                    next = p;
+                    break;
+                }
+            }
+            int newest = next == 1 ? BackupPositions : next - 1;
+            if (store.HasKey(BackupKey(key, newest)) && store.GetString(BackupKey(key, newest)) == text)
+                return BackupKey(key, newest);
+            store.SetString(BackupKey(key, next), text);
+            store.DeleteKey(BackupKey(key, next % BackupPositions + 1));
+            store.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not keep '{key}' aside under '{BackupKey(key, next)}': {e.Message}");
+        }
+        return BackupKey(key, next);
+    }
+
+    /// <summary>
+    /// The current slot holds no usable company: every record of the slot is kept aside and the
+    /// slot is deleted as a slot deletion does, so the player founds again from nothing.
+    /// </summary>
+    public static void DiscardSlot(string reason)
+    {
+        int slot = SvaeKeyControy.SaveIndex;
+        foreach (var key in SvaeKeyControy.RemovedKeys(slot))
+        {
+            var text = SaveData.GetSaveData(key);
+            if (text.Length > 0)
+                KeepAside(key, text);
+        }
+        SvaeKeyControy.RemoveSave(slot);
+        try
+        {
             App.Store.Save();
         }
         catch (Exception e)
         {
-            Log.Error($"could not back up '{key}' to '{backup}': {e.Message}");
+            Log.Error($"could not save the deletion of slot {slot}: {e.Message}");
         }
-        Log.Error($"saved record '{key}' is unreadable ({problem}); starting from defaults, the saved text is kept under '{backup}'");
-        return false;
+        Log.Error($"save slot {slot} holds no usable company ({reason}); its records are kept aside and the slot starts anew");
     }
 
     public static Dictionary<string, object?> Object(object? value, string what) =>

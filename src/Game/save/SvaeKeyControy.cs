@@ -46,9 +46,8 @@ public static class SvaeKeyControy
     /// <summary>Deletes the slot's records; the registry, the store's flush and <see cref="SaveIndex"/> are left alone.</summary>
     public static void RemoveSave(int nIndex)
     {
-        foreach (var prefix in RemovedPrefixes)
+        foreach (var key in RemovedKeys(nIndex))
         {
-            var key = Key(prefix, nIndex);
             try
             {
                 App.Store.DeleteKey(key);
@@ -59,6 +58,9 @@ public static class SvaeKeyControy
             }
         }
     }
+
+    /// <summary>The keys <see cref="RemoveSave"/> deletes for the slot, in deletion order.</summary>
+    internal static IEnumerable<string> RemovedKeys(int nIndex) => RemovedPrefixes.Select(prefix => Key(prefix, nIndex));
 
     static string Key(string prefix) => Key(prefix, SaveIndex);
 

@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Running bonus totals by <c>AddLayer</c> code, earned by technology levels.</summary>
@@ -8,8 +10,12 @@ public class AddPlayerData
 
     public Dictionary<int, float> addPlayer = new();
 
+    readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetAddPlayer();
+
     public AddPlayerData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetAddPlayer(), Read, () => addPlayer = new Dictionary<int, float>());
     }
 
@@ -21,21 +27,33 @@ public class AddPlayerData
         Save();
     }
 
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var list = new List<object?>();
         foreach (var (code, number) in addPlayer)
             list.Add(new Dictionary<string, object?> { [TypeName] = code, [NumberName] = number });
-        RecordText.Write(SvaeKeyControy.GetAddPlayer(), list);
+        RecordText.Write(_key, list);
     }
 
-    void Read(object? value)
+    /// <summary>An entry without a readable code or value is dropped: a missing total counts 0 anyway.</summary>
+    void Read(RecordReading r, object? value)
     {
         var loaded = new Dictionary<int, float>();
-        foreach (var item in RecordText.Array(value, "bonus list"))
+        var list = RecordText.Array(value, "bonus list");
+        for (int i = 0; i < list.Count; i++)
         {
-            var entry = RecordText.Object(item, "bonus entry");
-            loaded[RecordText.Int(entry, TypeName)] = RecordText.Float(entry, NumberName);
+            var what = $"bonus entry {i}";
+            if (r.Element(list[i], what) is not { } entry || r.Required(entry, TypeName, what) is not { } code)
+                continue;
+            if (!entry.TryGetValue(NumberName, out var number) || !JsonValue.TryFloat(number, out var total))
+            {
+                r.Repaired($"{what} (code {code}) has no readable \"{NumberName}\"; it is dropped");
+                continue;
+            }
+            loaded[code] = total;
         }
         addPlayer = loaded;
     }

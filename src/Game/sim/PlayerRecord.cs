@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>The saved form of <see cref="PlayerData"/>: one JSON object under the company record key.</summary>
@@ -33,7 +35,7 @@ internal static class PlayerRecord
     public const string FindGameTime = "FindGameTime";
     public const string Score = "scoreName";
 
-    public static void Save(PlayerData p)
+    public static void Save(PlayerData p, string key)
     {
         var counts = new List<object?>();
         foreach (var (level, count) in p.allPlayer)
@@ -68,56 +70,127 @@ internal static class PlayerRecord
             [FindGameTime] = p.findGameTime,
             [Score] = p.nScore,
         };
-        RecordText.Write(SvaeKeyControy.GetSelfKey(), map);
+        RecordText.Write(key, map);
     }
 
-    public static void Load(PlayerData p) =>
-        RecordText.Load(SvaeKeyControy.GetSelfKey(), value => Read(p, value), p.SetDefaults);
+    /// <summary>
+    /// Reads the company record. A record that is not an object, or has no readable name, is no
+    /// company: the slot is discarded so that it opens on the start panel.
+    /// </summary>
+    public static void Load(PlayerData p)
+    {
+        if (RecordText.Load(SvaeKeyControy.GetSelfKey(), (r, value) => Read(p, r, value), p.SetDefaults) == RecordLoad.Unreadable)
+            RecordText.DiscardSlot("its company record is unreadable");
+    }
 
-    static void Read(PlayerData p, object? value)
+    static void Read(PlayerData p, RecordReading r, object? value)
     {
         var m = RecordText.Object(value, "company record");
-        p.playerName = RecordText.Text(m, PlayerName);
-        p.platLevel = RecordText.Int(m, PlatLevel);
-        p.cash = RecordText.Long(m, Cash);
-        p.prestige = RecordText.Int(m, Prestige);
-        p.BadEvents1 = RecordText.Int(m, BadEvents1);
-        p.BadEvents2 = RecordText.Int(m, BadEvents2);
-        p.BadEvents3 = RecordText.Int(m, BadEvents3);
-        p.allPlayer = new Dictionary<int, int>();
-        foreach (var item in RecordText.Array(RecordText.Member(m, AllPlayer), $"member \"{AllPlayer}\""))
-        {
-            var entry = RecordText.Object(item, $"an element of \"{AllPlayer}\"");
-            p.allPlayer[RecordText.Int(entry, AllPlayerLevel)] = RecordText.Int(entry, AllPlayerCount);
-        }
-        p.allGame = RecordText.Int(m, AllGame);
-        p.maxProfit = RecordText.Int(m, MaxProfit);
-        p.upProfit = RecordText.Int(m, UpProfit);
-        p.dicProfit = RecordText.Int(m, DicProfit);
-        p.up_mProfit = RecordText.Int(m, UpMonthProfit);
-        p.dic_mProfit = RecordText.Int(m, DicMonthProfit);
-        p.maxDown = RecordText.Int(m, MaxDown);
-        p.offlineGame = RecordText.Int(m, OfflineGame);
-        p.allDeveloper = RecordText.Int(m, AllDeveloper);
-        p.artStaff = IntList(m, ArtStaff);
-        p.affairsStaff = IntList(m, AffairsStaff);
-        p.afterTime = RecordText.Int(m, AfterTime);
-        p.doubleTime = RecordText.Float(m, DoubleTime);
-        p.repaymentTime = RecordText.Int(m, RepaymentTime);
-        p.repaymentPrice = RecordText.Int(m, RepaymentPrice);
-        p.artExp = RecordText.Int(m, ArtExp);
-        p.serverNumber = RecordText.Int(m, ServerNumber);
-        p.findGameTime = RecordText.Int(m, FindGameTime);
-        p.nScore = RecordText.Int(m, Score);
+        // Founding writes the name first; without one the record was never a company.
+        if (!m.TryGetValue(PlayerName, out var name) || name is not (string or long or double))
+            throw new FormatException($"member \"{PlayerName}\" is {(m.ContainsKey(PlayerName) ? JsonValue.Describe(name) : "missing")}, not a text");
+        p.playerName = JsonValue.Text(name);
+        p.platLevel = r.Int(m, PlatLevel, p.platLevel);
+        p.cash = r.Long(m, Cash, p.cash);
+        p.prestige = r.Int(m, Prestige, p.prestige);
+        p.BadEvents1 = r.Int(m, BadEvents1, p.BadEvents1);
+        p.BadEvents2 = r.Int(m, BadEvents2, p.BadEvents2);
+        p.BadEvents3 = r.Int(m, BadEvents3, p.BadEvents3);
+        p.allPlayer = PlayerCounts(r, m);
+        p.allGame = r.Int(m, AllGame, p.allGame);
+        p.maxProfit = r.Int(m, MaxProfit, p.maxProfit);
+        p.upProfit = r.Int(m, UpProfit, p.upProfit);
+        p.dicProfit = r.Int(m, DicProfit, p.dicProfit);
+        p.up_mProfit = r.Int(m, UpMonthProfit, p.up_mProfit);
+        p.dic_mProfit = r.Int(m, DicMonthProfit, p.dic_mProfit);
+        p.maxDown = r.Int(m, MaxDown, p.maxDown);
+        p.offlineGame = r.Int(m, OfflineGame, p.offlineGame);
+        p.allDeveloper = r.Int(m, AllDeveloper, p.allDeveloper);
+        p.artStaff = StaffList(r, m, ArtStaff);
+        p.affairsStaff = StaffList(r, m, AffairsStaff);
+        p.afterTime = r.Int(m, AfterTime, p.afterTime);
+        p.doubleTime = r.Float(m, DoubleTime, p.doubleTime);
+        p.repaymentTime = r.Int(m, RepaymentTime, p.repaymentTime);
+        p.repaymentPrice = r.Int(m, RepaymentPrice, p.repaymentPrice);
+        p.artExp = r.Int(m, ArtExp, p.artExp);
+        p.serverNumber = r.Int(m, ServerNumber, p.serverNumber);
+        p.findGameTime = r.Int(m, FindGameTime, p.findGameTime);
+        p.nScore = r.Int(m, Score, p.nScore);
+        BringIntoRange(p, r);
     }
 
-    static List<int> IntList(Dictionary<string, object?> m, string name)
+    /// <summary>Values a table must know, and counts, weeks and amounts that cannot be negative; cash may be.</summary>
+    static void BringIntoRange(PlayerData p, RecordReading r)
     {
-        var what = $"member \"{name}\"";
-        var list = RecordText.Array(RecordText.Member(m, name), what).Select(v => RecordText.Int(v, $"an element of {what}")).ToList();
-        // The staff operations index the six levels directly.
-        if (list.Count is not (0 or PlayerData.StaffLevels))
-            throw new FormatException($"{what} holds {list.Count} levels, not 0 or {PlayerData.StaffLevels}");
+        var levels = GameConfig.IsLoaded ? GameConfig.nLevelConfig.nPlat.Keys : null;
+        p.platLevel = r.Nearest(p.platLevel, levels, $"member \"{PlatLevel}\"", "level_plat");
+        p.allGame = r.AtLeast(p.allGame, 0, $"member \"{AllGame}\"");
+        p.maxDown = r.AtLeast(p.maxDown, 0, $"member \"{MaxDown}\"");
+        p.offlineGame = r.AtLeast(p.offlineGame, 0, $"member \"{OfflineGame}\"");
+        p.allDeveloper = r.AtLeast(p.allDeveloper, 0, $"member \"{AllDeveloper}\"");
+        p.afterTime = r.AtLeast(p.afterTime, 0, $"member \"{AfterTime}\"");
+        p.doubleTime = r.AtLeast(p.doubleTime, 0f, $"member \"{DoubleTime}\"");
+        p.repaymentTime = r.AtLeast(p.repaymentTime, 0, $"member \"{RepaymentTime}\"");
+        p.repaymentPrice = r.AtLeast(p.repaymentPrice, 0, $"member \"{RepaymentPrice}\"");
+        p.serverNumber = r.AtLeast(p.serverNumber, 0, $"member \"{ServerNumber}\"");
+        p.findGameTime = r.AtLeast(p.findGameTime, 0, $"member \"{FindGameTime}\"");
+    }
+
+    /// <summary>
+    /// Counts by player level; of two entries for one level the later wins, as the game reads its
+    /// own saves. A level the player table does not know adds its count to the nearest known one.
+    /// </summary>
+    static Dictionary<int, int> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
+    {
+        var counts = new Dictionary<int, int>();
+        var list = r.Array(m, AllPlayer);
+        if (list is null)
+            return counts;
+        var levels = GameConfig.IsLoaded ? GameConfig.nPlayerConfig.playerList.Keys : null;
+        var moved = new List<(int Level, int Count)>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var what = $"element {i} of \"{AllPlayer}\"";
+            if (r.Element(list[i], what) is not { } entry || r.Required(entry, AllPlayerLevel, what) is not { } level)
+                continue;
+            int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
+            int known = r.Nearest(level, levels, $"the level of {what}", "player");
+            if (known == level)
+                counts[level] = count;
+            else
+                moved.Add((known, count));
+        }
+        foreach (var (level, count) in moved)
+            counts[level] = (int)Math.Min((long)counts.GetValueOrDefault(level) + count, int.MaxValue);
+        return counts;
+    }
+
+    /// <summary>
+    /// Either empty or one count per staff level, none negative; the staff operations index the six
+    /// levels directly, so staff saved above the top level join the top level.
+    /// </summary>
+    static List<int> StaffList(RecordReading r, Dictionary<string, object?> m, string name)
+    {
+        var list = new List<int>();
+        var items = r.Array(m, name);
+        if (items is null || items.Count == 0)
+            return list;
+        if (items.Count != PlayerData.StaffLevels)
+            r.Repaired($"member \"{name}\" holds {items.Count} levels, not {PlayerData.StaffLevels}; missing levels count 0, levels above the top join it");
+        list.AddRange(Enumerable.Repeat(0, PlayerData.StaffLevels));
+        for (int i = 0; i < items.Count; i++)
+        {
+            var what = $"element {i} of \"{name}\"";
+            int count = JsonValue.TryInt(items[i], out var n) ? n : Unreadable(r, what, items[i]);
+            int level = Math.Min(i, PlayerData.StaffLevels - 1);
+            list[level] = (int)Math.Min((long)list[level] + r.AtLeast(count, 0, what), int.MaxValue);
+        }
         return list;
+    }
+
+    static int Unreadable(RecordReading r, string what, object? value)
+    {
+        r.Unreadable(what, $"'{JsonValue.Describe(value)}' is not a 32-bit whole number");
+        return 0;
     }
 }

@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>
@@ -123,28 +125,41 @@ public class ReportFormData
 
     static List<object?> Numbers(List<int> list) => list.Cast<object?>().ToList();
 
-    void Read(object? value)
+    void Read(RecordReading r, object? value)
     {
         var m = RecordText.Object(value, "report record");
-        upPlayer = RecordText.Int(m, UpPlayerName);
-        upDownGame = RecordText.Int(m, UpDownGameName);
-        upDayHead = RecordText.Int(m, UpDayHeadName);
-        upUpdate = RecordText.Int(m, UpUpdateName);
-        upNewGame = RecordText.Int(m, UpNewGameName);
-        LastWeek = RecordText.Int(m, LastWeekName);
-        LastMonth = RecordText.Int(m, LastMonthName);
-        upCash = RecordText.Int(m, UpCashName);
-        mPlayer = IntList(m, PlayerListName);
-        mDownGame = IntList(m, DownGameListName);
-        dayHead = IntList(m, DayHeadListName);
-        updateGame = IntList(m, UpdateListName);
-        newGame = IntList(m, NewGameListName);
-        nCash = IntList(m, CashListName);
+        upPlayer = r.Int(m, UpPlayerName, 0);
+        upDownGame = r.Int(m, UpDownGameName, 0);
+        upDayHead = r.Int(m, UpDayHeadName, 0);
+        upUpdate = r.Int(m, UpUpdateName, 0);
+        upNewGame = r.Int(m, UpNewGameName, 0);
+        LastWeek = r.Int(m, LastWeekName, 0);
+        LastMonth = r.Int(m, LastMonthName, 0);
+        upCash = r.Int(m, UpCashName, 0);
+        mPlayer = IntList(r, m, PlayerListName);
+        mDownGame = IntList(r, m, DownGameListName);
+        dayHead = IntList(r, m, DayHeadListName);
+        updateGame = IntList(r, m, UpdateListName);
+        newGame = IntList(r, m, NewGameListName);
+        nCash = IntList(r, m, CashListName);
     }
 
-    static List<int> IntList(Dictionary<string, object?> m, string name)
+    /// <summary>A week list; an unreadable week counts 0 so the others keep their places.</summary>
+    static List<int> IntList(RecordReading r, Dictionary<string, object?> m, string name)
     {
-        var what = $"member \"{name}\"";
-        return RecordText.Array(RecordText.Member(m, name), what).Select(v => RecordText.Int(v, $"an element of {what}")).ToList();
+        var list = new List<int>();
+        if (r.Array(m, name) is not { } items)
+            return list;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (JsonValue.TryInt(items[i], out int n))
+                list.Add(n);
+            else
+            {
+                r.Unreadable($"element {i} of \"{name}\"", JsonValue.Describe(items[i]));
+                list.Add(0);
+            }
+        }
+        return list;
     }
 }

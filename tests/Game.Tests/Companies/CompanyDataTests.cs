@@ -67,4 +67,17 @@ public sealed class CompanyDataTests : StoreTest
         Assert.Equal(1, data.UnlockLevel);
         Assert.Empty(data.acquisitionList);
     }
+
+    [Fact]
+    public void ADamagedOfferIsDroppedAndTheOthersAreKept()
+    {
+        Store.SetString(SvaeKeyControy.CompanyKey(),
+            """{"UnlockLevel":"x","arrayAcquisition":[{"id":"bad"},{"id":3,"isUnlocking":0,"isBuy":7},{"id":1,"isUnlocking":0,"isBuy":0}]}""");
+
+        var data = new CompanyData();
+
+        Assert.Equal(1, data.UnlockLevel);
+        Assert.Equal([3, 1], data.acquisitionList.Keys);
+        Assert.Equal(1, data.acquisitionList[3].isBuy);
+    }
 }

@@ -94,7 +94,7 @@ public class PlatformEditorRecordTests : EditorTest
     }
 
     [Fact]
-    public void AnUnreadableAdvertStateStartsEmptyKeepsTheTextAsideAndLeavesTheSlotsAlone()
+    public void AnOfferWithoutItsPriceIsDroppedAloneKeepsTheTextAsideAndLeavesTheSlotsAlone()
     {
         OnPlatform(20, 3);
         Slot(1, GameConfig.EditorType.广告位, 3);
@@ -104,8 +104,8 @@ public class PlatformEditorRecordTests : EditorTest
         var loaded = new PlatformEditorData();
 
         Assert.Empty(loaded.adGame.gameData);
-        Assert.Empty(loaded.adGame.spaceID);
+        Assert.Equal([3], loaded.adGame.spaceID);
         Assert.Equal("1:0 2:3 1:0 1:0", Slots(loaded));
-        Assert.Equal(spoilt, Store.GetString(AdvertKey + "_unreadable"));
+        Assert.Equal(spoilt, Store.GetString(RecordText.BackupKey(AdvertKey, 1)));
     }
 }

@@ -82,7 +82,7 @@ public class GameEventDataTests : StoreTest
         Assert.Empty(loaded.gameEvent);
         Assert.Empty(loaded.platEvent);
         Assert.Equal(2, loaded.platBuffData.Count);
-        Assert.Equal("""[{"eventType":1,"id":"drei","cdTime":14}]""", Store.GetString("EventKey_1_unreadable"));
+        Assert.Equal("""[{"eventType":1,"id":"drei","cdTime":14}]""", Store.GetString(RecordText.BackupKey("EventKey_1", 1)));
     }
 
     [Fact]

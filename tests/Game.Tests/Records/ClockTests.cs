@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Tests.Data;
 using PlatformTycoon.Tests.Save;
@@ -29,13 +30,27 @@ public class ClockTests : StoreTest
     [Fact]
     public void TheClockStartsPausedWithTheWeekLengthAndCommentIntervalOfTheTables()
     {
+        _tables.SetOther("DAY", 9).Load();
         var clock = new TimeControy();
         Assert.True(clock.isPause);
 
         clock.Init();
 
         Assert.Same(clock, TimeControy.nInstace);
-        Assert.Equal((7f, 100f, 0.1f, 1f), (clock.duration, clock.upCMTime, clock.frame, clock.nOffset));
+        Assert.Equal((9f, 100f, 0.1f, 1f), (clock.duration, clock.upCMTime, clock.frame, clock.nOffset));
+    }
+
+    [Fact]
+    public void AClockStartedInANewSceneDropsTheListenersOfTheSceneBefore()
+    {
+        var calls = new List<string>();
+        TimeControy.AddTimeEvent(() => calls.Add("old scene"));
+
+        Scene.Create("clock", scene => scene.Root.AddChild("Systems").AddComponent<TimeControy>());
+        TimeControy.AddTimeEvent(() => calls.Add("new scene"));
+        TimeControy.nInstace!.round();
+
+        Assert.Equal(["new scene"], calls);
     }
 
     [Fact]
@@ -79,6 +94,18 @@ public class ClockTests : StoreTest
         Assert.Equal(1, _data.nPlayer.afterTime);
         Assert.Equal(0.05f, _clock.afterTime, 0.0001f);
         Assert.Equal(1, new PlayerData().afterTime);
+    }
+
+    [Fact]
+    public void AnOffsetOfTwoTakesTwoWeekLengthsOffWhenTheWeekEnds()
+    {
+        _clock.nOffset = 2;
+        _clock.afterTime = 7;
+
+        _clock.Step(0.1f);
+
+        Assert.Equal(7.1f - 14f, _clock.afterTime, 0.0001f);
+        Assert.Equal(1, _data.nPlayer.afterTime);
     }
 
     [Fact]
@@ -150,6 +177,19 @@ public class ClockTests : StoreTest
         _clock.Step(0.1f);
         _clock.Step(0.1f);
         Assert.Equal(0.2f, _clock.cmTime, 0.0001f);
+
+        _clock.Step(0.1f);
+        Assert.Equal(0f, _clock.cmTime);
+    }
+
+    [Fact]
+    public void ACommentTimerExactlyAtItsIntervalWaitsOneMoreFrame()
+    {
+        _clock.upCMTime = 0.2f;
+
+        _clock.Step(0.1f);
+        _clock.Step(0.1f);
+        Assert.Equal(0.2f, _clock.cmTime);
 
         _clock.Step(0.1f);
         Assert.Equal(0f, _clock.cmTime);

@@ -78,6 +78,19 @@ public class GameBuffTests : StoreTest
     }
 
     [Fact]
+    public void CollectionAndPromotionTakeTheGivenValueBothWays()
+    {
+        _data.nGameData.SetCollection(Game, 1);
+        _data.nGameData.SetExtension(Game, 1);
+        _data.nGameData.SetCollection(Game, 0);
+        _data.nGameData.SetExtension(Game, 0);
+
+        Assert.Equal((0, 0), (Details.isCollection, Details.isExtension));
+        var loaded = new GameData().gameDetails[Game];
+        Assert.Equal((0, 0), (loaded.isCollection, loaded.isExtension));
+    }
+
+    [Fact]
     public void UpdatedRecordsReplaceTheMapAndAreSaved()
     {
         var map = _data.nGameData.gameDetails;

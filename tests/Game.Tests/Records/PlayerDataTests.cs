@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Tests.Save;
 using Xunit;
@@ -18,6 +19,23 @@ public class PlayerDataTests : StoreTest
         p.AddMoney(1000, true);
         Assert.Equal((0, 700L), (p.dicProfit, p.cash));
         Assert.Equal(700, new PlayerData().cash);
+
+        p.AddMoney(-100, false);
+        p.AddMoney(-300, true);
+        Assert.Equal((0, 300L), (p.dicProfit, p.cash));
+    }
+
+    [Fact]
+    public void StaffOfTheTopLevelAreCountedAndLevelsOutsideTheListCountNone()
+    {
+        var p = new PlayerData();
+
+        p.AddArt([6, 1], [2, 1], 1);
+        p.AddArt([6], [4], 2);
+
+        Assert.Equal((2, 4, 7), (p.GetArtStaff(6), p.GetAffairsStaff(6), p.GetAllStarffNumber()));
+        Assert.Equal((0, 0), (p.GetArtStaff(0), p.GetAffairsStaff(7)));
+        Assert.Equal((2, 4), (new PlayerData().GetArtStaff(6), new PlayerData().GetAffairsStaff(6)));
     }
 
     [Fact]
@@ -61,11 +79,11 @@ public class PlayerDataTests : StoreTest
     }
 
     [Theory]
-    [InlineData("third week keeps the month open", 2, 0, 700)]
+    [InlineData("third week keeps the month open", 2, 250, 700)]
     [InlineData("fourth week closes the month", 3, 700, 0)]
     public void WeekExpensesCloseTheMonthInItsFourthWeek(string _, int afterTime, int upMonth, int dicMonth)
     {
-        var p = new PlayerData { afterTime = afterTime, dic_mProfit = 400, up_mProfit = 0 };
+        var p = new PlayerData { afterTime = afterTime, dic_mProfit = 400, up_mProfit = 250, upProfit = 999 };
 
         p.SetUpProfit(300);
 
@@ -89,10 +107,16 @@ public class PlayerDataTests : StoreTest
         var p = new PlayerData();
 
         p.SetPlatLevel(3);
-        p.SetPlatLevel(2);
-        p.SetPlatLevel(3);
-
         Assert.Equal(3, p.platLevel);
+
+        p.SetPlatLevel(2);
+        Assert.Equal(3, p.platLevel);
+
+        p.SetPlatLevel(3);
+        Assert.Equal(3, p.platLevel);
+
+        p.SetPlatLevel(4);
+        Assert.Equal(4, p.platLevel);
     }
 
     [Fact]
@@ -110,7 +134,7 @@ public class PlayerDataTests : StoreTest
     [Fact]
     public void CountersAndRunningTotalsAddUp()
     {
-        var p = new PlayerData { afterTime = 9 };
+        var p = new PlayerData { afterTime = 9, serverNumber = 1, allGame = 3, dicProfit = 6, maxDown = 30 };
 
         p.SetServer(2);
         p.SetScore(5);
@@ -123,38 +147,44 @@ public class PlayerDataTests : StoreTest
         p.SetMaxProfit(80);
         p.SetMaxProfit(50);
         p.SetMaxDown(10);
+        p.SetMaxDown(45);
+        p.SetMaxDown(40);
         p.SetPlayerData(new Dictionary<int, int> { [0] = 5, [1] = 20, [3] = 7 });
 
-        Assert.Equal((2, 3, 4, 9, 20, 15, 80, 10, 32), (p.serverNumber, p.nScore, p.allGame, p.findGameTime, p.artExp, p.dicProfit, p.maxProfit, p.maxDown, p.GetAllPlayer()));
+        Assert.Equal((3, 3, 7, 9, 20, 21, 80, 45, 32), (p.serverNumber, p.nScore, p.allGame, p.findGameTime, p.artExp, p.dicProfit, p.maxProfit, p.maxDown, p.GetAllPlayer()));
         RecordAssert.SameFields(p, new PlayerData());
     }
 
     [Fact]
     public void TimeSetAndNamesSaveAtOnce()
     {
-        var p = new PlayerData();
+        var p = new PlayerData { afterTime = 47 };
 
         p.SavePlayerName("星河");
         p.SetTime();
 
         var loaded = new PlayerData();
-        Assert.Equal(("星河", 1), (loaded.playerName, loaded.afterTime));
+        Assert.Equal(("星河", 48), (loaded.playerName, loaded.afterTime));
     }
 
     [Fact]
-    public void GrantedDoubleSpeedIsSavedAtOnceItsCountdownIsNotAndRunningOutSavesZero()
+    public void GrantedDoubleSpeedIsSavedAndAClockWithNoneLeftSavesNothing()
     {
         var p = new PlayerData();
 
         p.SetDoubleTime(300);
         Assert.Equal(300f, p.doubleTime);
-        Assert.Equal(300f, new PlayerData().doubleTime);
-
-        p.SetDoubleTime(-0.1f);
+        SaveQueue.EndFrame();
         Assert.Equal(300f, new PlayerData().doubleTime);
 
         p.SetDoubleTime(-1000);
         Assert.Equal(0f, p.doubleTime);
+        SaveQueue.EndFrame();
         Assert.Equal(0f, new PlayerData().doubleTime);
+
+        int writes = Store.Writes;
+        p.SetDoubleTime(-0.1f);
+        SaveQueue.EndFrame();
+        Assert.Equal(writes, Store.Writes);
     }
 }

@@ -65,7 +65,7 @@ public class RecordRoundTripTests : StoreTest
     public void RecordsWithNoSavedTextStartFromTheirDefaults()
     {
         var p = new PlayerData();
-        Assert.Equal((1, 0L, 1, 1, 1), (p.platLevel, p.cash, p.BadEvents1, p.BadEvents2, p.BadEvents3));
+        Assert.Equal(("", 1, 0L, 1, 1, 1), (p.playerName, p.platLevel, p.cash, p.BadEvents1, p.BadEvents2, p.BadEvents3));
         Assert.Empty(p.artStaff);
         Assert.Empty(p.affairsStaff);
         Assert.Empty(p.allPlayer);

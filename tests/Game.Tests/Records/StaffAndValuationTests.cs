@@ -14,6 +14,7 @@ public class StaffAndValuationTests : StoreTest
     {
         _tables.SetStaff(1, 2, point1: 12, point2: 2, cost: 200)
             .SetStaff(1, 4, point1: 14, point2: 4, cost: 400)
+            .SetStaff(1, 6, point1: 16, point2: 6, cost: 600)
             .SetStaff(2, 1, point1: 21, point2: 1, cost: 100)
             .SetOther("value_1", 1).SetOther("value_2", 10).SetOther("value_3", 2.9).SetOther("value_4", 1000)
             .SetOther("value_5", 100).SetOther("value_6", 3)
@@ -44,10 +45,10 @@ public class StaffAndValuationTests : StoreTest
     {
         Assert.Equal((0, 0), (Player.GetPoint(1), Player.GetPoint(2)));
 
-        Player.AddArt([2, 4], [3, 1], 1);
+        Player.AddArt([2, 4, 6], [3, 1, 2], 1);
         Player.AddArt([1], [2], 2);
 
-        Assert.Equal(3 * 12 + 1 * 14, Player.GetPoint(1));
+        Assert.Equal(3 * 12 + 1 * 14 + 2 * 16, Player.GetPoint(1));
         Assert.Equal(2 * 21, Player.GetPoint(2));
     }
 
@@ -70,12 +71,12 @@ public class StaffAndValuationTests : StoreTest
         Player.cash = 1000;
         Player.allGame = 4;
         Player.AddArt([1], [5], 1);
-        AddGames(2, 1);
+        AddGames(3, 1);
         _data.nTechnology.technology[1] = new Technology { id = 1, nLevel = 2 };
         _data.nTechnology.technology[7] = new Technology { id = 7, nLevel = 1 };
 
         // weights: staff 2.9 → 2, agency 1000, technology level 100, unlocked game 10, independent game 3
-        Assert.Equal(1000 + 5 * 2 + 1 * 1000 + 3 * 100 + 2 * 10 + 4 * 3, Player.GetValuation());
+        Assert.Equal(1000 + 5 * 2 + 1 * 1000 + 3 * 100 + 3 * 10 + 4 * 3, Player.GetValuation());
     }
 
     [Fact]
@@ -90,10 +91,12 @@ public class StaffAndValuationTests : StoreTest
     public void ALoanPaysOutAndChargesItsInstalmentForThirtySixWeeks()
     {
         Player.afterTime = 10;
+        Player.cash = 2_500;
+        Player.dicProfit = 700;
 
         Player.StarRepayment(GameConfig.nLevelConfig.GetPlatLevel(1));
 
         var loaded = new PlayerData();
-        Assert.Equal((5_000, 46, 100_000L, 0), (loaded.repaymentPrice, loaded.repaymentTime, loaded.cash, loaded.dicProfit));
+        Assert.Equal((5_000, 46, 102_500L, 700), (loaded.repaymentPrice, loaded.repaymentTime, loaded.cash, loaded.dicProfit));
     }
 }

@@ -65,6 +65,11 @@ public class TechnologyTests : StoreTest
 
         Tech.UpdateTechnology(1, 40);
         Assert.Equal((3, 40), (Tech.GetTechnology(1).nLevel, Tech.GetTechnology(1).exp));
+
+        Tech.UpdateTechnology(1, 400);
+        Assert.Equal((3, 440), (Tech.GetTechnology(1).nLevel, Tech.GetTechnology(1).exp));
+        Assert.Equal(3, new TechnologyData().GetTechnology(1).nLevel);
+        Assert.Equal((2.5f, 5f, 60), (_data.nAddPlayerData.GetAddPlayer(1), _data.nAddPlayerData.GetAddPlayer(7), _data.nPlayer.artExp));
     }
 
     [Fact]

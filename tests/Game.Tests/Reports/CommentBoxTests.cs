@@ -69,7 +69,7 @@ public sealed class CommentBoxTests : ReportPanelTest
     public static TheoryData<string, (int Id, int Down)[], int> Skipped => new()
     {
         { "no game on the platform", [], 0 },
-        { "a game the catalogue no longer lists", [(9_999, 0)], 1 },
+        { "a game the catalogue no longer lists, dropped at load", [(9_999, 0)], 0 },
     };
 
     [Theory]

@@ -36,13 +36,13 @@ public sealed class OverviewPanelTests : ReportPanelTest
     }
 
     [Fact]
-    public void AGameTheCatalogueNoLongerListsIsCountedButNeverNamed()
+    public void AGameTheCatalogueNoLongerListsIsDroppedAtLoadAndNeverNamed()
     {
         SeedCompany();
         SeedGames((9_999, 5_000), (3, 20));
         Open();
 
-        Assert.Equal("总下载量：5020", Text(Overview + "dActive"));
+        Assert.Equal("总下载量：20", Text(Overview + "dActive"));
         Assert.Equal("最佳游戏：小院花事", Text(Overview + "mActive"));
     }
 

@@ -80,7 +80,7 @@ public class ReportFormDataTests : StoreTest
     [InlineData("a list missing", "nCash", null)]
     [InlineData("a total with a fraction", "upDayHead", 2.5)]
     [InlineData("a list that is a number", "dayHead", 3L)]
-    public void AnUnreadableReportStartsFromZeroAndKeepsTheTextAside(string _, string member, object? value)
+    public void AnUnreadableMemberAloneStartsFromZeroAndTheTextIsKeptAside(string _, string member, object? value)
     {
         Sample();
         var map = (Dictionary<string, object?>)Json.Parse(Store.GetString(Key))!;
@@ -93,9 +93,17 @@ public class ReportFormDataTests : StoreTest
 
         var r = new ReportFormData();
 
-        Assert.Equal((0, 0), (r.upDayHead, r.upCash));
-        Assert.Empty(r.nCash);
-        Assert.Equal(spoilt, Store.GetString(Key + RecordText.BackupSuffix));
+        var expected = new Dictionary<string, object>
+        {
+            ["upCash"] = 16, ["upDayHead"] = 13, ["nCash"] = new List<int> { 806, -906 }, ["dayHead"] = new List<int> { 803, 903 },
+        };
+        expected[member] = member.StartsWith("up") ? 0 : new List<int>();
+        Assert.Equal(expected["upCash"], r.upCash);
+        Assert.Equal(expected["upDayHead"], r.upDayHead);
+        Assert.Equal(expected["nCash"], r.nCash);
+        Assert.Equal(expected["dayHead"], r.dayHead);
+        Assert.Equal((7, 9, 11), (r.LastWeek, r.LastMonth, r.upPlayer));
+        Assert.Equal(spoilt, Store.GetString(RecordText.BackupKey(Key, 1)));
         Assert.Contains(Log.History, e => e.Level == LogLevel.Error && e.Message.Contains(Key) && e.Message.Contains(member));
     }
 

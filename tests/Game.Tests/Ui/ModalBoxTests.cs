@@ -23,6 +23,16 @@ public sealed class ModalBoxTests : GameSceneTest
                 Click("TopBar/jsBtn");
                 Click("Panels/technologyPanel/itemParent/item2/jsBtn");
                 return ("Panels/technologyPanel/fpPanel", "Panels/technologyPanel");
+            case "games agency":
+                DataManager.nInstace!.nGameData.UnlockingGame(1);
+                Click("TopBar/gameBtn");
+                Click("Panels/gamePanel/Scroll/Viewport/gameParent/item/dlBtn");
+                Seconds(UIAnima.AnimaTime + 0.1f);
+                return ("Panels/gamePanel/tipPanel", "Panels/gamePanel");
+            case "recruitment":
+                Click("TopBar/zpBtn");
+                Assert.True(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!.GetComponent<Button>()!.Click());
+                return ("Panels/recruitPanel/zpPanel", "Panels/recruitPanel");
             case "confirmation":
                 Click("TopBar/ygBtn");
                 TipsPanel.nInstace!.ShowTwoPanel("提示", "确定吗?", null, null);
@@ -41,6 +51,8 @@ public sealed class ModalBoxTests : GameSceneTest
     [Theory]
     [InlineData("staff dismissal")]
     [InlineData("technology investment")]
+    [InlineData("games agency")]
+    [InlineData("recruitment")]
     [InlineData("confirmation")]
     [InlineData("notice")]
     public void AnOpenBoxShadesTheWholeWindowSoNoTabNorTheSettingsTakeAClick(string box)
@@ -65,6 +77,8 @@ public sealed class ModalBoxTests : GameSceneTest
     [Theory]
     [InlineData("staff dismissal", "ShowStaff")]
     [InlineData("technology investment", "ShowTechnology")]
+    [InlineData("games agency", "ShowGamePanel")]
+    [InlineData("recruitment", "ShowRecruitPanel")]
     public void APanelShownAgainOpensWithoutTheBoxItWasLeftWith(string box, string show)
     {
         SeedCompany();

@@ -22,8 +22,20 @@ public abstract class SimBot
 
     protected bool IsOpen(string path) => Scene.Find(path)?.ActiveInHierarchy == true;
 
-    /// <summary>Presses a button as a click would; false when it is missing, hidden or disabled.</summary>
-    protected bool Press(string path) => Scene.Find(path)?.GetComponent<Button>() is { } button && button.Click();
+    /// <summary>
+    /// Presses a button as a mouse click would: false when it is missing, hidden, disabled or under
+    /// something else (a modal shade), so a bot can do nothing a player could not.
+    /// </summary>
+    protected bool Press(string path)
+    {
+        if (Scene.Find(path) is not { } node || node.GetComponent<Button>() is not { } button)
+            return false;
+        Scene.UpdateLayout();
+        var hit = Scene.Raycast(node.VisibleRect.Center)?.Node;
+        while (hit is not null && hit != node)
+            hit = hit.Parent;
+        return hit == node && button.Click();
+    }
 
     /// <summary>One frame: answers what is asking, then acts on its own when nothing is.</summary>
     public void Frame(int frame)
@@ -54,8 +66,9 @@ public abstract class SimBot
             return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
         if (IsOpen("Anima/typingPanel"))
             return Press("Anima/typingPanel");
-        if (GuideControl.Instance is { IsRunning: true, CurrentTarget: { } target })
-            return target.GetComponent<Button>()!.Click();
+        // Under the guide's dimmer only the control it points at can be pressed.
+        if (GuideControl.Instance is { } guide && guide.BgImg.ActiveInHierarchy)
+            return guide.CurrentTarget is not { } target || Press(target.Path);
         if (IsOpen("Panels/nBankruptcyPanel"))
             return Bankrupt();
         return false;
@@ -64,8 +77,23 @@ public abstract class SimBot
     /// <summary>A two-button dialog: confirms by default.</summary>
     protected virtual bool Confirm(string dialog) => Press(dialog + "/Box/YesBtn");
 
-    /// <summary>The bankruptcy panel is open.</summary>
-    protected virtual bool Bankrupt() => Press("Panels/nBankruptcyPanel/Box/CloseBtn");
+    /// <summary>The bankruptcy panel is open: a loan when one is offered, else the first acceptable emergency offer, else close.</summary>
+    protected virtual bool Bankrupt()
+    {
+        const string panel = "Panels/nBankruptcyPanel";
+        const string list = panel + "/FinancingOver";
+        if (IsOpen(list))
+        {
+            var rows = Scene.Find(list + "/Box/itemScroll/Viewport/itemParent")?.Children ?? [];
+            foreach (var row in rows)
+            {
+                if (row.ActiveInHierarchy && row.Find("jsBtn")?.GetComponent<Button>() is { } accept && accept.Click())
+                    return true;
+            }
+            return Press(list + "/Box/CloseBtn");
+        }
+        return Press(panel + "/Box/dkBtn") || Press(panel + "/Box/rzBtn") || Press(panel + "/Box/CloseBtn");
+    }
 
     protected abstract void Act(int frame);
 }

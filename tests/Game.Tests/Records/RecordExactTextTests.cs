@@ -1,0 +1,80 @@
+using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Save;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Records;
+
+/// <summary>
+/// The saved text of each record kind, letter for letter: a round trip reads back whatever name it
+/// wrote, so only a literal text catches a misspelt member or a changed number form.
+/// </summary>
+public class RecordExactTextTests : StoreTest
+{
+    /// <summary>The expected text is written one piece per line; the lines are joined without their indentation.</summary>
+    static string Joined(string lines) => string.Concat(lines.Split('\n').Select(l => l.Trim()));
+
+    [Theory]
+    [InlineData(1_234_567L, "1234567")]
+    [InlineData(-3_000_000_000_000_007L, "-3000000000000007")]
+    public void TheCompanyRecordIsSavedUnderItsMemberNames(long cash, string cashText)
+    {
+        RecordSamples.Player(cash);
+
+        Assert.Equal(Joined($$"""
+            {"playerName":"星河","N_PlatLevel":3,"cash":{{cashText}},"prestige":12,
+            "BadEvents1":61,"BadEvents2":0,"BadEvents3":121,
+            "allPlayer":[{"key":0,"number":40},{"key":1,"number":1200},{"key":5,"number":3}],
+            "allGame":17,"MaxProfit":9000,"UPProfit":450,"DicProfit":75,"up_mProfit":1800,"dic_mProfit":600,
+            "MaxDown":123456,"Name_OfflineGame":2,"allDeveloper":5,
+            "artStaff":[0,3,0,1,0,2],"Name_affairsStaff":[4,0,0,0,0,1],
+            "Name_afterTime":53,"DoubleTime":12.3000001907349,"repaymentTime":89,"repaymentPrice":2500,
+            "Name_artExp":-40,"serverNumber":6,"FindGameTime":50,"scoreName":77}
+            """), Store.GetString("SelfAttribute_1"));
+    }
+
+    [Fact]
+    public void TheTechnologyRecordIsSavedUnderItsMemberNames()
+    {
+        RecordSamples.Technology();
+
+        Assert.Equal("""[{"idName":1,"expName":35,"levelName":4},{"idName":7,"expName":0,"levelName":2}]""",
+            Store.GetString("TechnologyKey_1"));
+    }
+
+    [Fact]
+    public void TheBonusRecordIsSavedUnderItsMemberNames()
+    {
+        RecordSamples.AddPlayer();
+
+        Assert.Equal("""[{"Type":1,"Number":2.5},{"Type":7,"Number":0.100000001490116},{"Type":9,"Number":-3}]""",
+            Store.GetString("AddPlayerKey_1"));
+    }
+
+    [Fact]
+    public void TheGameRecordIsSavedUnderItsMemberNamesWithItsBuffs()
+    {
+        RecordSamples.Games();
+
+        Assert.Equal(Joined("""
+            [{"id":101,"down":5000,"LastDown":4200,"quality":8,"attraction":120,"isOnly":1,"onlyTime":14,
+            "isCollection":1,"isExtension":1,"isFirst":1,"heatTime":60,"dicMagnitude":3,"score":7,
+            "maxVersion":2,"minVersion":3,"uppoint":85,"exp":900,
+            "buff":[{"nType":1,"nValue":12.8999996185303,"starTime":50,"endTime":56},
+            {"nType":5,"nValue":-0.100000001490116,"starTime":51,"endTime":53}]},
+            {"id":42,"down":0,"LastDown":0,"quality":3,"attraction":60,"isOnly":0,"onlyTime":-1,
+            "isCollection":0,"isExtension":0,"isFirst":0,"heatTime":9,"dicMagnitude":1,"score":3,
+            "maxVersion":1,"minVersion":0,"uppoint":0,"exp":10,"buff":[]}]
+            """), Store.GetString("GameKey_1"));
+    }
+
+    [Fact]
+    public void TheGameHistoryIsSavedUnderItsMemberNames()
+    {
+        RecordSamples.Games();
+
+        Assert.Equal(Joined("""
+            [{"round":3,"revenue":100,"added":5,"active":80,"domwn":700,"developer":2,"number":9},
+            {"round":4,"revenue":-20,"added":0,"active":75,"domwn":650,"developer":2,"number":10}]
+            """), Store.GetString("HistoryKey_1"));
+    }
+}
