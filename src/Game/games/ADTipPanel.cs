@@ -90,7 +90,7 @@ public sealed class ADTipPanel : Component
         {
             if (type == AdvertType.Reward)
             {
-                DataManager.nInstace?.nPlayer.AddMoney((int)Math.Clamp(total, int.MinValue, int.MaxValue), false);
+                DataManager.nInstace?.nPlayer.AddMoney(total, false);
                 PanelAnima.nInstace?.ShowText1("多奖励广告费:" + GameConfig.ValueAddUnit(total));
             }
             else

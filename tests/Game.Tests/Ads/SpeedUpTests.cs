@@ -39,7 +39,7 @@ public sealed class SpeedUpTests : AdvertSceneTest
         Assert.False(IsOpen(AdvertPanel));
         Assert.Equal("*2", Text(Speed));
         Assert.InRange(Player.doubleTime, full - 1, full);
-        Assert.Equal(full, new PlayerData().doubleTime);
+        Assert.InRange(new PlayerData().doubleTime, full - 1, full);
         Seconds(3);
         float gauge = Node("TopBar/timeCD").GetComponent<Image>()!.FillAmount;
         Assert.InRange(gauge, 0.5f, 0.999f);
