@@ -13,6 +13,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
     IPangleVideo? _shown;
     // A reward may follow its close by a moment.
     IPangleVideo? _closed;
+    int _rewardRequests, _screenRequests;
 
     public override void Init(IAdsControl ctrl, string name, IReadOnlyDictionary<string, object?> args)
     {
@@ -152,8 +153,6 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
 
         public void OnVideoCached() => Log.Info(owner.Role(kind) + "LoadListener OnVideoCached");
     }
-
-    int _rewardRequests, _screenRequests;
 
     sealed class PlayListener(CallBdcsj owner, AdvertType kind, IPangleVideo video) : IPanglePlayListener
     {

@@ -174,6 +174,25 @@ public sealed class AdapterEventTests
     }
 
     [Fact]
+    public void APangleVideoOfARequestThatANewerOneReplacedIsNotHeldNorReloaded()
+    {
+        var sdk = new FakePangleSdk();
+        var pangle = new CallBdcsj(sdk);
+        pangle.Init(_control, "pangle", Args);
+        pangle.LoadReward();
+        var old = sdk.Native.Last(AdvertType.Reward);
+        pangle.LoadReward();
+
+        old.OnVideoLoad(new FakePangleVideo(), express: false);
+        old.OnError(1, "late");
+
+        Assert.False(pangle.CanReward());
+        Assert.Empty(_control.Loads);
+        sdk.Native.Last(AdvertType.Reward).OnVideoLoad(new FakePangleVideo(), express: false);
+        Assert.True(pangle.CanReward());
+    }
+
+    [Fact]
     public void APangleRewardTheNetworkDidNotVerifyIsNoReward()
     {
         var sdk = new FakePangleSdk();
