@@ -198,6 +198,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
+            if (_draw != null)
+                Log.Info($"last frame: {_draw.DrawCalls} draw calls, {_draw.Quads} quads");
             if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
                 ExitCode = 1;
             Exit();

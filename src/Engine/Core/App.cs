@@ -13,6 +13,8 @@ public static class App
     public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>The code the process ends with; a scene that cannot run sets it (see <see cref="ExitCodes"/>).</summary>
     public static int ExitCode { get; set; }
+    /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>
+    public static bool WindowMinimised { get; set; }
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 

@@ -54,5 +54,6 @@ public static class GameScene
         GuideLayout.Build(root);
         DialogLayout.Build(root);
         AdvertLayout.Build(root);
+        CallFCM.AddTo(scene);
     }
 }

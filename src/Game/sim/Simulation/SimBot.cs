@@ -48,6 +48,15 @@ public abstract class SimBot
     /// <summary>Answers the first thing that waits for the player; true when it did.</summary>
     protected virtual bool Answer(int frame)
     {
+        // The youth mode's invitation and notice come first: they cover everything.
+        foreach (var (panel, button) in YouthNotices)
+        {
+            if (IsOpen(panel))
+            {
+                Press(panel + button);
+                return true;
+            }
+        }
         if (IsOpen("Panels/startPanel"))
         {
             if (IsOpen("Panels/startPanel/inputPanel") && Scene.Find("Panels/startPanel/inputPanel/nInput")?.GetComponent<InputField>() is { } input)
@@ -96,4 +105,10 @@ public abstract class SimBot
     }
 
     protected abstract void Act(int frame);
+
+    static readonly (string Panel, string Button)[] YouthNotices =
+    [
+        ("FCM_Canvas/Panel1", "/Box/wzdlBtn"),
+        ("FCM_Canvas/PanelTS", "/Box/CloseBtn"),
+    ];
 }
