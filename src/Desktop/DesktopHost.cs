@@ -253,6 +253,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             args.Cancel = true;
             return;
         }
+        PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
     }

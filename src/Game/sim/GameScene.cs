@@ -53,6 +53,7 @@ public static class GameScene
         EventPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
+        AdvertLayout.Build(root);
         CallFCM.AddTo(scene);
     }
 }
