@@ -45,13 +45,13 @@ public static class GameScene
         ADTipPanelLayout.Build(panels, area);
         PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
             PanelControy.nInstace!.ShowBankruptcyPanel(false)));
-        PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
-            PanelControy.nInstace!.ShowSettingPanel(false)));
+        var settings = SettingPanelLayout.Build(panels);
         panels.AddComponent<PanelControy>();
 
         TopBarLayout.Build(root);
         EventPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
+        SoundControl.AddTo(root, settings.Find("Box"));
     }
 }
