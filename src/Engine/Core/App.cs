@@ -13,6 +13,8 @@ public static class App
     public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>The code the process ends with; a scene that cannot run sets it (see <see cref="ExitCodes"/>).</summary>
     public static int ExitCode { get; set; }
+    /// <summary>The window's drawable size in pixels; the desktop host keeps it current.</summary>
+    public static System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 
