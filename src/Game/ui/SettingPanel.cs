@@ -19,9 +19,9 @@ public sealed class SettingPanel : Component
 
     protected override void Awake()
     {
-        qqValue = Settings.Text("contact.qq");
-        wxValue = Settings.Text("contact.wx");
-        dyValue = Settings.Text("contact.dy");
+        qqValue = ContactValue("contact.qq");
+        wxValue = ContactValue("contact.wx");
+        dyValue = ContactValue("contact.dy");
         qqT = LabelAt("Box/qqT");
         wxT = LabelAt("Box/wxT");
         dyT = LabelAt("Box/dyT");
@@ -34,6 +34,12 @@ public sealed class SettingPanel : Component
         Node.OnClick("Box/StarBtn", ShowStarPanel);
         Node.OnClick("Box/CloseBtn", CloseBtn);
     }
+
+    /// <summary>A contact value as text; a whole number written without quotes (a QQ number) is taken as its digits.</summary>
+    static string ContactValue(string path) =>
+        Settings.Get(path) is var value && value is not (null or string or bool) && JsonValue.TryLong(value, out long digits) && digits >= 0
+            ? digits.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : Settings.Text(path);
 
     Label LabelAt(string path) =>
         Node.Find(path)?.GetComponent<Label>() ?? throw new InvalidOperationException($"the settings panel has no label {path}");

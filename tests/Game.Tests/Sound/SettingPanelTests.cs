@@ -65,6 +65,24 @@ public sealed class SettingPanelTests : SoundTest
         Assert.Equal("", Platform.GetClipboardText());
     }
 
+    [Theory]
+    [InlineData("a number without quotes", "{ \"contact\": { \"qq\": 70031520 } }", "QQ:70031520")]
+    [InlineData("missing", "{ \"contact\": { } }", "QQ:")]
+    [InlineData("a list", "{ \"contact\": { \"qq\": [1, 2] } }", "QQ:")]
+    [InlineData("no contact table at all", "{ }", "QQ:")]
+    public void AContactValueOfAnotherKindShowsWhatCanBeShownAndNeverStopsThePanel(string what, string json, string line)
+    {
+        _ = what;
+        Settings.Use(json);
+        SeedCompany();
+        Load();
+        OpenSettings();
+
+        Assert.Equal(line, Label("qqT"));
+        Press(Box + "CloseBtn");
+        Assert.False(At("Panels/settingPanel").ActiveInHierarchy);
+    }
+
     [Fact]
     public void AnUnsetContactValueIsNotReportedAsCopied()
     {
