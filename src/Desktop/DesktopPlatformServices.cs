@@ -28,18 +28,21 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
 
     string _fallbackClipboard = "";
 
-    public void SetClipboardText(string text)
+    public bool SetClipboardText(string text)
     {
         _fallbackClipboard = text ?? "";
         try
         {
             var bytes = Encoding.UTF8.GetBytes(_fallbackClipboard + "\0");
-            if (SDL_SetClipboardText(bytes) != 0)
-                Log.Warning("clipboard: the window system refused the text");
+            if (SDL_SetClipboardText(bytes) == 0)
+                return true;
+            Log.Warning("clipboard: the window system refused the text");
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"clipboard unavailable: {e.Message}");
+            return false;
         }
     }
 
@@ -100,6 +103,8 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
     }
 
     public bool CaptureScreen(string path) => host.CaptureNextFrame(path);
+
+    public bool LastCaptureSucceeded => host.LastCaptureSucceeded;
 
     /// <summary>A hash of the machine id, so the raw id never leaves the machine.</summary>
     public string DeviceIdentifier()

@@ -3,7 +3,8 @@ namespace PlatformTycoon.Engine;
 /// <summary>What the game asks of the machine it runs on; the desktop host implements it, tests fake it.</summary>
 public interface IPlatformServices
 {
-    void SetClipboardText(string text);
+    /// <summary>Puts the text on the clipboard; false when the clipboard did not take it.</summary>
+    bool SetClipboardText(string text);
     string GetClipboardText();
     /// <summary>Opens an http(s) address with the desktop's opener; any other scheme is refused.</summary>
     bool OpenUrl(string url);
@@ -11,6 +12,8 @@ public interface IPlatformServices
     void KeepScreenOn(bool on);
     /// <summary>Writes the last drawn frame as PNG; false when it could not.</summary>
     bool CaptureScreen(string path);
+    /// <summary>Whether the last capture asked for was written; a capture is served after the frame is drawn.</summary>
+    bool LastCaptureSucceeded => false;
     /// <summary>A stable identifier of this device, or the empty text.</summary>
     string DeviceIdentifier();
     /// <summary>Whether the platform reports the app by this package identifier as installed: 1, -1 or 0.</summary>
@@ -26,7 +29,11 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public bool QuitRequested { get; private set; }
     public bool ScreenKeptOn { get; private set; }
 
-    public void SetClipboardText(string text) => _clipboard = text ?? "";
+    public bool SetClipboardText(string text)
+    {
+        _clipboard = text ?? "";
+        return true;
+    }
     public string GetClipboardText() => _clipboard;
 
     public bool OpenUrl(string url)

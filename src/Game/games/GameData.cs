@@ -127,6 +127,13 @@ public class GameData
 
     public void SaveGameDetails() => RecordText.Write(SvaeKeyControy.GetGameKey(), GameRecord.WriteGames(gameDetails.Values));
 
+    /// <summary>Replaces the saved history with an empty one.</summary>
+    public void ClearHistory()
+    {
+        gameHistory = new Dictionary<int, GameHistory>();
+        SaveGameHistory();
+    }
+
     public void SaveGameHistory() => RecordText.Write(SvaeKeyControy.GetHistoryKey(), GameRecord.WriteHistory(gameHistory.Values));
 
     void ReadGames(RecordReading r, object? value)

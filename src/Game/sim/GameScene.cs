@@ -29,6 +29,7 @@ public static class GameScene
         systems.AddComponent<GameConfig>();
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
+        systems.AddComponent<Test>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();

@@ -1,0 +1,91 @@
+using System.Globalization;
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The analytics service: started once from the start scene, then events and page views.</summary>
+public sealed class CallUmeng : Component
+{
+    public static CallUmeng? Instance;
+
+    /// <summary>Where events go; the desktop host installs the local file, tests a recorder.</summary>
+    public static IAnalytics Analytics { get; set; } = new NoAnalytics();
+
+    public const string IdentSetting = "analytics.ident";
+
+    /// <summary>The analytics application key; empty means analytics stay off.</summary>
+    public string Ident = "";
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Ident = ReadIdent();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public void Init(string chnl)
+    {
+        if (string.IsNullOrEmpty(Ident))
+        {
+            Log.Info("Umeng Ident None");
+            return;
+        }
+        try
+        {
+            Analytics.Start(Ident, chnl);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Umeng Init Error " + e.Message);
+        }
+    }
+
+    public void AppendStat(string key) => Send(key, null);
+
+    public void AppendStat(string key, int value) => Send(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public void AppendStat(string key, string value) => Send(key, value ?? "");
+
+    public void StarPanel(string page) => Guard(() => Analytics.PageStart(page));
+
+    public void EndPanel(string page) => Guard(() => Analytics.PageEnd(page));
+
+    static void Send(string key, string? value)
+    {
+        if (PlatformTool.IsEditor)
+            return;
+        Guard(() => Analytics.Event(key, value));
+    }
+
+    static void Guard(Action send)
+    {
+        try
+        {
+            send();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"analytics event failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The key from the build settings (assets/settings.json, "analytics": {"ident": …}).</summary>
+    static string ReadIdent()
+    {
+        var text = Assets.ReadText("settings");
+        if (text == null || !Json.TryParse(text, out var value, out _))
+            return "";
+        object? node = value;
+        foreach (var part in IdentSetting.Split('.'))
+        {
+            if (node is not Dictionary<string, object?> map || !map.TryGetValue(part, out node))
+                return "";
+        }
+        return node as string ?? "";
+    }
+}
