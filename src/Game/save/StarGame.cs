@@ -2,7 +2,7 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>The start scene: the save slots, over the dialog layer that confirms a deletion.</summary>
+/// <summary>The start scene: the tables are checked, then the save slots over the dialog layer that confirms a deletion.</summary>
 public static class StarGame
 {
     public const string Name = "StarGame";
@@ -11,6 +11,17 @@ public static class StarGame
 
     public static void Build(Scene scene)
     {
+        // Broken tables are told here, before a slot is chosen, rather than after.
+        try
+        {
+            GameConfig.LoadAll();
+        }
+        catch (DataTableException e)
+        {
+            App.ExitCode = ExitCodes.DataError;
+            ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
+            return;
+        }
         var root = scene.Root;
         UiKit.Fill(root, "Background", UiKit.Background);
         var systems = root.AddChild("Systems");
