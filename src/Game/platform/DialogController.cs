@@ -50,8 +50,9 @@ public sealed class DialogController : Component
 
     static DialogController Replace(Scene scene, string name)
     {
+        // A question left open is answered no, so its caller never waits for good.
         if (currentDialogController is { IsDestroyed: false } old)
-            old.Node.Destroy();
+            old.Answer(0);
         var node = scene.Root.AddChild(name).Stretch();
         var dialog = node.AddComponent<DialogController>();
         currentDialogController = dialog;
