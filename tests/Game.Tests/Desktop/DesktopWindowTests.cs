@@ -32,7 +32,7 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheGameOpensOnTheStartPanelOfAnEmptySlotWithoutErrors()
+    public void TheGameOpensOnTheSaveSlotsWithoutErrors()
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();
         Skip.If(xvfb == null, "xvfb-run is not installed");
@@ -45,6 +45,22 @@ public sealed class DesktopWindowTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));
         Assert.DoesNotContain("[Error]", log);
         Assert.True(File.Exists(Path.Combine(_dataDir, "saves.db")), "the save file lives in the data folder");
+    }
+
+    [SkippableFact]
+    public void ANewGameInSlotTwoChosenWithTheMouseIsFoundedInSlotTwo()
+    {
+        var xvfb = DesktopHostRunner.FindXvfbRun();
+        Skip.If(xvfb == null, "xvfb-run is not installed");
+
+        // Slot 2's new button, then the name box and the found button of the start panel.
+        var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1000, 800, "--size", "1000x800", "--frames", "200",
+            "--script", "30:click:640,452;31:click:640,452;120:click:500,628;125:text:晨星互娱;135:click:930,628");
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        using var saves = new PlatformTycoon.Engine.SqliteKeyValueStore(Path.Combine(_dataDir, "saves.db"));
+        Assert.Contains("晨星互娱", saves.GetString("SelfAttribute_2"));
+        Assert.Equal("", saves.GetString("SelfAttribute_1"));
     }
 
     [SkippableFact]
