@@ -33,7 +33,11 @@ public static class Program
             folderLock = DataFolderLock.TryAcquire(App.DataDir);
             if (folderLock == null)
             {
-                Console.Error.WriteLine($"游戏已经在运行: 数据文件夹 {App.DataDir} 正被另一个游戏窗口使用, 本次启动退出。");
+                var message = $"游戏已经在运行: 数据文件夹 {App.DataDir} 正被另一个游戏窗口使用, 本次启动退出。";
+                Console.Error.WriteLine(message);
+                // Unattended runs and headless commands must never wait for a click.
+                if (options.Command == null && options.Frames == null && options.Script == null)
+                    StartupMessage.Show("游戏平台大亨", message);
                 return ExitCodes.AlreadyRunning;
             }
             Log.OpenFile(Path.Combine(App.DataDir, "game.log"));
