@@ -23,7 +23,11 @@ public static class LoadSavePanelLayout
             card.GetComponent<Image>()!.OutlineThickness = 2;
             UiKit.Text(card, "Title", "存档 " + (i + 1), 0, 24, CardWidth, 40, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
             UiKit.Box(card, "TitleLine", 30, 76, CardWidth - 60, 2, UiKit.Line);
-            UiKit.Text(card, "Text", LoadSavePanel.EmptyText, 20, 110, CardWidth - 40, 90, 28, UiKit.TextDim, TextAnchor.MiddleCenter);
+            var name = UiKit.Text(card, "Text", LoadSavePanel.EmptyText, 20, 110, CardWidth - 40, 90, 28, UiKit.TextDim, TextAnchor.MiddleCenter);
+            // A company name is the player's own text: shown as typed, on one line, shrunk to fit.
+            name.RichText = false;
+            name.WordWrap = false;
+            name.MinFontSize = 16;
             UiKit.PayloadButton(card, "jrBtn", "进入游戏", 50, 224, CardWidth - 100, 56, UiKit.Accent, 22);
             UiKit.PayloadButton(card, "scBtn", "删除存档", 50, 296, CardWidth - 100, 56, UiKit.Danger, 22);
             UiKit.PayloadButton(card, "xjBtn", "新建游戏", 50, 224, CardWidth - 100, 56, UiKit.Accent, 22);
