@@ -92,6 +92,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         int saves = Store.SaveCount;
 
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
+        Step(1);
 
         Assert.Equal(saves + 1, Store.SaveCount);
         Assert.All(SvaeKeyControy.RemovedKeys(2), key => Assert.False(Store.HasKey(key), key));
@@ -151,6 +152,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         Assert.True(Press(Slot(2, "scBtn")));
         Settle();
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
+        Step(1);
 
         // A second handle reads what is on disk now, as the next start after a kill would.
         using var afterKill = new SqliteKeyValueStore(path);
