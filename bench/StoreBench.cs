@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Microsoft.Data.Sqlite;
 using PlatformTycoon.Engine;
 
@@ -108,11 +106,4 @@ public class StoreBench
 
     [Benchmark, BenchmarkCategory("nothing changed")]
     public void SaveWithNothingChanged() => _unchanged.Save();
-
-    // The generated-project toolchain looks for a project named after the assembly, which this one
-    // is not; running in process applies to whichever job the command line picks.
-    sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsMutator());
-    }
 }

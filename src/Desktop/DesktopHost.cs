@@ -28,6 +28,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     string? _pendingCapture;
     bool _captureOk;
     int _windowedWidth, _windowedHeight;
+    bool _quitConfirmed;
 
     public int ExitCode { get; private set; }
 
@@ -198,6 +199,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
+            if (_draw != null)
+                Log.Info($"last frame: {_draw.DrawCalls} draw calls, {_draw.Quads} quads");
             if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
                 ExitCode = 1;
             Exit();
@@ -244,8 +247,34 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // One more try first; only progress that still cannot be saved is worth a question.
+        SaveQueue.EndFrame();
+        if (!_quitConfirmed && _options.Frames == null && App.Store.HasUnsaved && AskBeforeQuit())
+        {
+            args.Cancel = true;
+            return;
+        }
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
+    }
+
+    bool AskBeforeQuit()
+    {
+        try
+        {
+            return App.ConfirmQuit?.Invoke(QuitAnyway) ?? false;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"asking before quitting failed: {e.Message}");
+            return false;
+        }
+    }
+
+    void QuitAnyway()
+    {
+        _quitConfirmed = true;
+        Exit();
     }
 
     protected override void Dispose(bool disposing)

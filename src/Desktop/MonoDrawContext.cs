@@ -4,78 +4,88 @@ using Microsoft.Xna.Framework.Graphics;
 using PlatformTycoon.Engine;
 using EColor = PlatformTycoon.Engine.Color;
 using NVector2 = System.Numerics.Vector2;
+using NVector4 = System.Numerics.Vector4;
 using XColor = Microsoft.Xna.Framework.Color;
 
 namespace PlatformTycoon.Desktop;
 
 /// <summary>
-/// Draws the engine's primitives with one SpriteBatch. Reference coordinates are scaled to the
-/// window here, and glyphs are rasterised at the on-screen pixel size, so text stays crisp.
+/// Draws the engine's primitives as quads of one texture: the glyph atlas with a band kept for our
+/// shapes. Clips cut quads on the CPU, so a frame is one draw call until the glyphs outgrow the
+/// texture. Reference coordinates are scaled to the window here, and glyphs are rasterised at the
+/// on-screen pixel size, so text stays crisp.
 /// </summary>
 public sealed class MonoDrawContext : IDrawContext, IDisposable
 {
-    readonly GraphicsDevice _device;
-    readonly SpriteBatch _batch;
-    readonly Texture2D _pixel;
+    const int AtlasSize = 2048;
+
+    readonly QuadBatch _batch;
+    readonly Texture2D _atlas;
+    readonly ShapeAtlas _shapes;
     readonly FontSystem _fonts;
-    readonly Dictionary<int, Texture2D> _circles = [];
-    readonly Stack<Rectangle> _clips = new();
-    readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly Stack<RectF> _clips = new();
     float _scale = 1;
     Vector2 _offset;
-    Rectangle _screen;
 
     public MonoDrawContext(GraphicsDevice device, byte[] fontData)
     {
-        _device = device;
-        _batch = new SpriteBatch(device);
-        _pixel = new Texture2D(device, 1, 1);
-        _pixel.SetData([XColor.White]);
+        _batch = new QuadBatch(device);
+        _atlas = new Texture2D(device, AtlasSize, AtlasSize);
+        _shapes = new ShapeAtlas(_atlas);
         _fonts = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
             FontResolutionFactor = 1,
             KernelWidth = 0,
             KernelHeight = 0,
+            ExistingTexture = _atlas,
+            ExistingTextureUsedSpace = new Rectangle(0, 0, AtlasSize, ShapeAtlas.Band),
         });
         _fonts.AddFont(fontData);
     }
+
+    /// <summary>Draw calls of the last frame drawn.</summary>
+    public int DrawCalls => _batch.DrawCalls;
+
+    /// <summary>Quads of the last frame drawn, after clipping.</summary>
+    public int Quads => _batch.Quads;
+
+    /// <summary>Sees every batch as it is sent (the draw benchmark replays them).</summary>
+    public QuadBatch Batch => _batch;
 
     public void Begin(float scale, Vector2 offset)
     {
         _scale = scale;
         _offset = offset;
-        var pp = _device.PresentationParameters;
-        _screen = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var vp = _batch.GraphicsDevice.Viewport;
         _clips.Clear();
         // The letterbox itself clips: nothing is drawn outside the 16:9 stage.
         var stage = ToScreen(new RectF(0, 0, DesktopHost.ReferenceSize.X, DesktopHost.ReferenceSize.Y));
-        _clips.Push(Rectangle.Intersect(stage, _screen));
-        StartBatch();
+        _clips.Push(stage.Intersect(new RectF(0, 0, vp.Width, vp.Height)));
+        _batch.Begin();
+        _batch.Clip = _clips.Peek();
     }
 
-    public void End()
-    {
-        _batch.End();
-    }
+    public void End() => _batch.Flush();
 
-    void StartBatch()
+    /// <summary>A reference rectangle in whole screen pixels, so edges stay sharp.</summary>
+    RectF ToScreen(RectF r)
     {
-        _device.ScissorRectangle = _clips.Peek();
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
-    }
-
-    Rectangle ToScreen(RectF r)
-    {
-        int x0 = (int)MathF.Round(_offset.X + r.X * _scale);
-        int y0 = (int)MathF.Round(_offset.Y + r.Y * _scale);
-        int x1 = (int)MathF.Round(_offset.X + r.Right * _scale);
-        int y1 = (int)MathF.Round(_offset.Y + r.Bottom * _scale);
-        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        float x0 = MathF.Round(_offset.X + r.X * _scale);
+        float y0 = MathF.Round(_offset.Y + r.Y * _scale);
+        float x1 = MathF.Round(_offset.X + r.Right * _scale);
+        float y1 = MathF.Round(_offset.Y + r.Bottom * _scale);
+        return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     static XColor ToXna(EColor c) => XColor.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    void Solid(RectF screen, XColor c)
+    {
+        var uv = _shapes.WhiteUv;
+        _batch.Add(_atlas, screen, new RectF(uv.X, uv.Y, 0, 0), c);
+    }
 
     public void FillRect(RectF rect, EColor color, float cornerRadius = 0)
     {
@@ -83,43 +93,39 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
             return;
         var r = ToScreen(rect);
         var c = ToXna(color);
-        int radius = (int)MathF.Round(Math.Min(cornerRadius * _scale, Math.Min(r.Width, r.Height) / 2f));
-        if (radius < 1)
+        if (CoversTheWindow(r, color, cornerRadius))
         {
-            _batch.Draw(_pixel, r, c);
+            // A software renderer blends every pixel of a quad; a clear of the window costs next to nothing.
+            _batch.GraphicsDevice.Clear(c);
             return;
         }
-        var circle = Circle(radius);
-        int d = radius;
+        int radius = (int)MathF.Round(Math.Min(cornerRadius * _scale, Math.Min(r.Width, r.Height) / 2f));
+        var disc = radius < 1 ? null : _shapes.Disc(Math.Min(radius, ShapeAtlas.MaxRadius));
+        if (disc is not { } d)
+        {
+            Solid(r, c);
+            return;
+        }
+        float k = radius, hw = d.Width / 2f;
+        float tw = _atlas.Width, th = _atlas.Height;
+        RectF Quarter(float qx, float qy) => new((d.X + qx * hw) / tw, (d.Y + qy * hw) / th, hw / tw, hw / th);
         // Four corner quadrants, then the cross of straight parts.
-        _batch.Draw(circle, new Rectangle(r.X, r.Y, d, d), new Rectangle(0, 0, d, d), c);
-        _batch.Draw(circle, new Rectangle(r.Right - d, r.Y, d, d), new Rectangle(d, 0, d, d), c);
-        _batch.Draw(circle, new Rectangle(r.X, r.Bottom - d, d, d), new Rectangle(0, d, d, d), c);
-        _batch.Draw(circle, new Rectangle(r.Right - d, r.Bottom - d, d, d), new Rectangle(d, d, d, d), c);
-        _batch.Draw(_pixel, new Rectangle(r.X + d, r.Y, r.Width - 2 * d, r.Height), c);
-        _batch.Draw(_pixel, new Rectangle(r.X, r.Y + d, d, r.Height - 2 * d), c);
-        _batch.Draw(_pixel, new Rectangle(r.Right - d, r.Y + d, d, r.Height - 2 * d), c);
+        _batch.Add(_atlas, new RectF(r.X, r.Y, k, k), Quarter(0, 0), c);
+        _batch.Add(_atlas, new RectF(r.Right - k, r.Y, k, k), Quarter(1, 0), c);
+        _batch.Add(_atlas, new RectF(r.X, r.Bottom - k, k, k), Quarter(0, 1), c);
+        _batch.Add(_atlas, new RectF(r.Right - k, r.Bottom - k, k, k), Quarter(1, 1), c);
+        Solid(new RectF(r.X + k, r.Y, r.Width - 2 * k, r.Height), c);
+        Solid(new RectF(r.X, r.Y + k, k, r.Height - 2 * k), c);
+        Solid(new RectF(r.Right - k, r.Y + k, k, r.Height - 2 * k), c);
     }
 
-    /// <summary>An anti-aliased white disc of the given radius in pixels, made once per radius.</summary>
-    Texture2D Circle(int radius)
+    /// <summary>The frame's first fill, opaque and square, over the whole back buffer (no letterbox bars, no clip).</summary>
+    bool CoversTheWindow(RectF r, EColor color, float cornerRadius)
     {
-        if (_circles.TryGetValue(radius, out var t))
-            return t;
-        int size = radius * 2;
-        var data = new XColor[size * size];
-        float rr = radius;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - rr, dy = y + 0.5f - rr;
-            float alpha = Math.Clamp(rr - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-            data[y * size + x] = XColor.White * alpha;
-        }
-        t = new Texture2D(_device, size, size);
-        t.SetData(data);
-        _circles[radius] = t;
-        return t;
+        if (_batch.Quads > 0 || color.A != 255 || cornerRadius > 0 || _clips.Count > 1)
+            return false;
+        var vp = _batch.GraphicsDevice.Viewport;
+        return r.X <= 0 && r.Y <= 0 && r.Right >= vp.Width && r.Bottom >= vp.Height;
     }
 
     public void StrokeRect(RectF rect, EColor color, float thickness, float cornerRadius = 0)
@@ -135,62 +141,74 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
 
     public void DrawLine(NVector2 from, NVector2 to, EColor color, float thickness)
     {
-        var a = new Vector2(_offset.X + from.X * _scale, _offset.Y + from.Y * _scale);
-        var b = new Vector2(_offset.X + to.X * _scale, _offset.Y + to.Y * _scale);
+        if (color.A == 0)
+            return;
+        var a = new NVector2(_offset.X + from.X * _scale, _offset.Y + from.Y * _scale);
+        var b = new NVector2(_offset.X + to.X * _scale, _offset.Y + to.Y * _scale);
         var delta = b - a;
         float length = delta.Length();
         if (length <= 0)
             return;
-        float angle = MathF.Atan2(delta.Y, delta.X);
-        _batch.Draw(_pixel, a, null, ToXna(color), angle, new Vector2(0, 0.5f), new Vector2(length, Math.Max(1, thickness * _scale)), SpriteEffects.None, 0);
+        float half = Math.Max(1, thickness * _scale) / 2f;
+        var c = ToXna(color);
+        if (delta.X == 0 || delta.Y == 0)
+        {
+            float x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+            Solid(delta.X == 0 ? new RectF(x0 - half, y0, 2 * half, length) : new RectF(x0, y0 - half, length, 2 * half), c);
+            return;
+        }
+        var n = new NVector2(-delta.Y, delta.X) / length * half;
+        var uv = _shapes.WhiteUv;
+        Span<NVector4> corners =
+        [
+            new(a.X + n.X, a.Y + n.Y, uv.X, uv.Y), new(b.X + n.X, b.Y + n.Y, uv.X, uv.Y),
+            new(b.X - n.X, b.Y - n.Y, uv.X, uv.Y), new(a.X - n.X, a.Y - n.Y, uv.X, uv.Y),
+        ];
+        _batch.AddPolygon(_atlas, corners, c);
     }
 
     public void DrawText(string text, NVector2 topLeft, float fontSize, EColor color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0)
             return;
-        int pixels = Math.Max(4, (int)MathF.Round(fontSize * _scale));
-        var font = _fonts.GetFont(pixels);
+        var font = _fonts.GetFont(PixelSize(fontSize * _scale));
         var pos = new Vector2(MathF.Round(_offset.X + topLeft.X * _scale), MathF.Round(_offset.Y + topLeft.Y * _scale));
         font.DrawText(_batch, text, pos, ToXna(color));
     }
+
+    static int PixelSize(float size) => Math.Max(4, (int)MathF.Round(size));
+
+    /// <summary>Layout measures at the drawn pixel size (<see cref="TextMetrics"/>), so runs of one line meet exactly.</summary>
+    public float PixelScale => _scale;
 
     public NVector2 MeasureText(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text))
             return new NVector2(0, LineHeight(fontSize));
-        // Measured at a fixed resolution, so layout does not shift with the window size.
-        var font = _fonts.GetFont(Math.Max(4, (int)MathF.Round(fontSize)));
-        var size = font.MeasureString(text);
+        var size = _fonts.GetFont(PixelSize(fontSize)).MeasureString(text);
         return new NVector2(size.X, LineHeight(fontSize));
     }
 
-    public float LineHeight(float fontSize) => _fonts.GetFont(Math.Max(4, (int)MathF.Round(fontSize))).LineHeight;
+    public float LineHeight(float fontSize) => _fonts.GetFont(PixelSize(fontSize)).LineHeight;
 
     public void PushClip(RectF rect)
     {
-        var r = Rectangle.Intersect(ToScreen(rect), _clips.Peek());
-        _batch.End();
-        _clips.Push(r);
-        StartBatch();
+        _clips.Push(ToScreen(rect).Intersect(_clips.Peek()));
+        _batch.Clip = _clips.Peek();
     }
 
     public void PopClip()
     {
         if (_clips.Count <= 1)
             return;
-        _batch.End();
         _clips.Pop();
-        StartBatch();
+        _batch.Clip = _clips.Peek();
     }
 
     public void Dispose()
     {
-        foreach (var t in _circles.Values)
-            t.Dispose();
-        _pixel.Dispose();
         _batch.Dispose();
         _fonts.Dispose();
-        _scissor.Dispose();
+        _atlas.Dispose();
     }
 }

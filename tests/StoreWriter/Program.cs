@@ -1,14 +1,20 @@
 using System.Globalization;
 using PlatformTycoon.Engine;
+using PlatformTycoon.StoreWriter;
 
-// Writes key i = i to the store at args[0], saving after each and reporting the index once it is
-// saved, until it is killed or args[1] keys are written. The store tests kill it mid-stream.
+// The store tests start this as a child process and kill it mid-stream.
+//   StoreWriter <file> <count>: writes key i = i, saving after each and reporting the index once saved.
+//   StoreWriter company <data folder> [n]: founds a company in slot 1 (or goes on with the one there)
+//   and plays week after week, reporting each week once its frame is committed; with n, it kills
+//   itself just before its n-th commit.
+Log.ToConsole = Environment.GetEnvironmentVariable("STOREWRITER_LOG") == "1";
+if (args.Length is 2 or 3 && args[0] == "company")
+    return CompanyPlayer.Run(args[1], args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0);
 if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int count))
 {
-    Console.Error.WriteLine("usage: StoreWriter <file> <count>");
+    Console.Error.WriteLine("usage: StoreWriter <file> <count> | StoreWriter company <data folder>");
     return 2;
 }
-Log.ToConsole = false;
 var padding = new string('x', 512);
 using var store = new SqliteKeyValueStore(args[0]);
 for (int i = 0; i < count; i++)

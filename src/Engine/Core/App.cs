@@ -13,8 +13,17 @@ public static class App
     public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
     /// <summary>The code the process ends with; a scene that cannot run sets it (see <see cref="ExitCodes"/>).</summary>
     public static int ExitCode { get; set; }
+    /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>
+    public static bool WindowMinimised { get; set; }
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
+
+    /// <summary>
+    /// Asked before the program quits while <see cref="Store"/> holds unsaved changes. Given the call
+    /// that quits anyway, it returns true when it takes the decision over (a confirmation is open);
+    /// false, or no guard, lets the quit go on.
+    /// </summary>
+    public static Func<Action, bool>? ConfirmQuit { get; set; }
 
     public static string DefaultDataDir()
     {

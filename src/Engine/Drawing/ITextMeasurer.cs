@@ -8,6 +8,8 @@ public interface ITextMeasurer
     /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
     Vector2 MeasureText(string text, float fontSize);
     float LineHeight(float fontSize);
+    /// <summary>Screen pixels per reference unit at which text is drawn; layout measures at that size.</summary>
+    float PixelScale => 1;
 }
 
 /// <summary>Metrics without a font: CJK and full-width characters one em wide, others half. Used headless.</summary>

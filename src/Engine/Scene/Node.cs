@@ -99,6 +99,24 @@ public sealed partial class Node
         RefreshLife();
     }
 
+    /// <summary>Takes the node out of its parent without disabling it, so it can move to another scene unchanged.</summary>
+    internal void DetachKeepingLife()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+        Touch();
+    }
+
+    internal void AdoptInto(Node parent)
+    {
+        if (IsDestroyed || _parent != null) return;
+        _parent = parent;
+        parent._children.Add(this);
+        SetSceneRecursive(parent.Scene);
+        Touch();
+        RefreshLife();
+    }
+
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SiblingIndex = 0;
 

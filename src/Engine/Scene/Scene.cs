@@ -4,7 +4,8 @@ namespace PlatformTycoon.Engine;
 
 /// <summary>
 /// A tree of nodes under a root sized to the reference size, with its frame loop: one
-/// <see cref="Tick"/> runs starts, updates, delayed calls, routines, tweens and layout.
+/// <see cref="Tick"/> runs starts, updates, delayed calls, routines, tweens and layout, and ends
+/// by committing what the frame changed (<see cref="SaveQueue.EndFrame"/>).
 /// </summary>
 public sealed partial class Scene
 {
@@ -121,6 +122,7 @@ public sealed partial class Scene
             InEndOfFrame = false;
             IsTicking = false;
         }
+        SaveQueue.EndFrame();
     }
 
     /// <summary>Runs the layout components (children before their parents) so sizes and positions are current.</summary>

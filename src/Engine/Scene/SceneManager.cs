@@ -5,6 +5,7 @@ public static class SceneManager
 {
     static readonly Dictionary<string, Action<Scene>> Builders = [];
     static string? _pending;
+    static readonly List<Node> Kept = [];
 
     public static Scene? Current { get; private set; }
     public static IReadOnlyCollection<string> Names => Builders.Keys;
@@ -35,9 +36,18 @@ public static class SceneManager
             return null;
         }
         _pending = null;
+        // What the leaving scene changed outside a frame still belongs to its records.
+        SaveQueue.EndFrame();
+        Kept.RemoveAll(n => n.IsDestroyed);
+        // Only the nodes kept so far move; one the new scene keeps while building is already in it.
+        var carried = Kept.ToArray();
+        foreach (var node in carried)
+            node.DetachKeepingLife();
         Current?.Unload();
         Current = null;
         var scene = Scene.Create(name, build);
+        foreach (var node in carried)
+            node.AdoptInto(scene.Root);
         Current = scene;
         try
         {
@@ -50,6 +60,18 @@ public static class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Keeps <paramref name="node"/> (with its components, their state and started flags) alive across
+    /// scene loads: each load moves it, unchanged, to the end of the new scene's root.
+    /// </summary>
+    public static void DontDestroyOnLoad(Node node)
+    {
+        if (!node.IsDestroyed && !Kept.Contains(node))
+            Kept.Add(node);
+    }
+
+    public static bool IsKept(Node node) => !node.IsDestroyed && Kept.Contains(node);
+
     public static void Update(float dt)
     {
         if (_pending != null)
@@ -57,9 +79,12 @@ public static class SceneManager
         Current?.Tick(dt);
     }
 
-    /// <summary>Unloads the current scene and forgets every registration (tests).</summary>
+    /// <summary>Unloads the current scene, destroys the kept nodes and forgets every registration (tests).</summary>
     public static void Reset()
     {
+        foreach (var node in Kept.ToArray())
+            node.Destroy();
+        Kept.Clear();
         Current?.Unload();
         Current = null;
         _pending = null;

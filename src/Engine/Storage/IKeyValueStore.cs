@@ -12,6 +12,12 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Makes every change so far permanent.</summary>
+    /// <summary>Makes every change so far permanent, in one transaction.</summary>
     void Save();
+
+    /// <summary>True while some change has not been made permanent by a <see cref="Save"/>.</summary>
+    bool HasUnsaved => false;
+
+    /// <summary>True when the last <see cref="Save"/> that had changes to write could not write them; they stay pending.</summary>
+    bool LastCommitFailed => false;
 }

@@ -5,7 +5,8 @@ namespace PlatformTycoon.Engine;
 /// <summary>
 /// The shipped key-value store: one SQLite file, loaded whole into memory at open. Reads never
 /// touch the disk; <see cref="Save"/> writes the changed keys in one transaction. Disk failures
-/// are logged and never thrown: the store then keeps working in memory.
+/// are logged and never thrown: the changes stay pending in memory, <see cref="LastCommitFailed"/>
+/// tells, and the next saves try again (reopening the file if it was removed or never opened).
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     readonly List<string> _pendingDeletes = new();
     bool _clearAll;
     bool _disposed;
+    long _lastReopenAttempt = long.MinValue;
 
     SqliteConnection? _connection;
     SqliteCommand? _upsert;
@@ -50,6 +52,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>False when the file could not be opened: changes then live in memory only.</summary>
     public bool IsPersistent => _connection is not null;
+
+    public bool HasUnsaved => _dirty.Count > 0 || _clearAll;
+
+    public bool LastCommitFailed { get; private set; }
+
+    /// <summary>Shortest wait between two attempts to reopen a file that could not be opened.</summary>
+    internal TimeSpan ReopenInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Transactions committed; an unchanged <see cref="Save"/> adds none.</summary>
     internal long Commits { get; private set; }
@@ -96,6 +105,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (_dirty.Count == 0 && !_clearAll)
             return;
+        // SQLite writes on into a file whose folder was removed, and all of it would be lost.
+        if (_connection is not null && !File.Exists(FilePath))
+        {
+            Log.Error($"the save file {FilePath} is gone; it will be written again from memory");
+            Close();
+        }
+        if (_connection is null && !Reopen())
+        {
+            LastCommitFailed = true;
+            return;
+        }
         if (_connection is null || _upsert is null || _delete is null || _clear is null)
             return;
 
@@ -153,6 +173,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Log.Warning($"rollback on {FilePath} failed: {rollback.Message}");
             }
             Log.Error($"saving {_pendingWrites.Count + _pendingDeletes.Count} keys to {FilePath} failed, they stay pending: {e.Message}");
+            LastCommitFailed = true;
             return;
         }
         finally
@@ -170,7 +191,56 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _persisted[key] = value;
         _dirty.Clear();
         _clearAll = false;
+        LastCommitFailed = false;
         _checkpointer?.NoteCommit();
+    }
+
+    /// <summary>
+    /// Opens the file again while keeping the values in memory, and marks every key whose value the
+    /// file does not hold, so the next commit brings the file level with memory.
+    /// </summary>
+    bool Reopen()
+    {
+        long now = Environment.TickCount64;
+        if (_lastReopenAttempt != long.MinValue && now - _lastReopenAttempt < ReopenInterval.TotalMilliseconds)
+            return false;
+        _lastReopenAttempt = now;
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            _connection = new SqliteConnection(SqliteFiles.ConnectionString(FilePath));
+            _connection.Open();
+            Configure();
+            if (Convert.ToString(Scalar("PRAGMA quick_check")) != "ok")
+                throw new InvalidOperationException("the file fails its integrity check");
+            Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value)");
+            var inFile = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            ReadRows((key, value) => inFile[key] = value);
+            _persisted.Clear();
+            foreach (var (key, value) in inFile)
+            {
+                _persisted[key] = value;
+                if (!_values.TryGetValue(key, out var live) || live != value)
+                    _dirty.Add(key);
+            }
+            foreach (var key in _values.Keys)
+            {
+                if (!inFile.ContainsKey(key))
+                    _dirty.Add(key);
+            }
+            PrepareCommands();
+            _checkpointer = new WalCheckpointer(SqliteFiles.ConnectionString(FilePath));
+            Log.Info($"the save file {FilePath} is open again");
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Close();
+            Log.Error($"cannot reopen the save file {FilePath}: {e.Message}; changes stay in memory");
+            return false;
+        }
     }
 
     void Open()
@@ -207,12 +277,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _connection = new SqliteConnection(SqliteFiles.ConnectionString(FilePath));
             _connection.Open();
-            Execute("PRAGMA busy_timeout = 2000");
-            var mode = Convert.ToString(Scalar("PRAGMA journal_mode = WAL"));
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning($"save file {FilePath} runs in journal mode {mode}, not WAL");
-            Execute("PRAGMA synchronous = NORMAL");
-            Execute("PRAGMA wal_autocheckpoint = 0");
+            Configure();
             var check = Convert.ToString(Scalar("PRAGMA quick_check"));
             if (check != "ok")
             {
@@ -237,7 +302,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    void LoadAll()
+    void Configure()
+    {
+        Execute("PRAGMA busy_timeout = 2000");
+        var mode = Convert.ToString(Scalar("PRAGMA journal_mode = WAL"));
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            Log.Warning($"save file {FilePath} runs in journal mode {mode}, not WAL");
+        Execute("PRAGMA synchronous = NORMAL");
+        Execute("PRAGMA wal_autocheckpoint = 0");
+    }
+
+    void LoadAll() => ReadRows((key, value) =>
+    {
+        _values[key] = value;
+        _persisted[key] = value;
+    });
+
+    void ReadRows(Action<string, StoredValue> row)
     {
         using var command = _connection!.CreateCommand();
         command.CommandText = "SELECT key, typeof(value), value FROM kv";
@@ -256,8 +337,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 Log.Warning($"save file {FilePath}: key '{key}' holds a {kind} value that is neither text nor a 32-bit integer; ignored");
                 continue;
             }
-            _values[key] = value;
-            _persisted[key] = value;
+            row(key, value);
         }
     }
 

@@ -220,6 +220,8 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
     {
         switch (ContentType)
         {
+            case InputContentType.PinNumber:
+                return char.IsAsciiDigit(ch);
             case InputContentType.IntegerNumber:
             case InputContentType.DecimalNumber:
                 if (char.IsAsciiDigit(ch)) return true;
@@ -234,7 +236,7 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
 
     bool Copy()
     {
-        if (_caret == _anchor || ContentType == InputContentType.Password) return false;
+        if (_caret == _anchor || IsMasked) return false;
         App.Platform.SetClipboardText(SelectedText);
         return true;
     }
@@ -273,10 +275,12 @@ public sealed class InputField : Graphic, IPointerHandler, IDragHandler, IFocusa
         return 0;
     }
 
-    string Shown => ContentType == InputContentType.Password ? new string(PasswordDot, _text.Length) : _text;
+    bool IsMasked => ContentType is InputContentType.Password or InputContentType.PinNumber;
+
+    string Shown => IsMasked ? new string(PasswordDot, _text.Length) : _text;
 
     float XOf(string shown, int index, float size) =>
-        index <= 0 ? 0 : Engine.Scene.TextMeasurer.MeasureText(shown[..Math.Min(index, shown.Length)], size).X;
+        index <= 0 ? 0 : TextMetrics.Width(Engine.Scene.TextMeasurer, shown[..Math.Min(index, shown.Length)], size);
 
     int IndexAt(Vector2 point)
     {

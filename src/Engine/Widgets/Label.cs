@@ -10,7 +10,7 @@ public sealed class Label : Graphic
     [NonSerialized] List<TextLayout.Line>? _lines;
     [NonSerialized] string? _parsedText;
     [NonSerialized] bool _parsedRich;
-    [NonSerialized] float _layoutSize, _layoutWidth;
+    [NonSerialized] float _layoutSize, _layoutWidth, _layoutPixelScale;
     [NonSerialized] bool _layoutWrap;
     [NonSerialized] ITextMeasurer? _layoutMeasurer;
     [NonSerialized] float _shownSize;
@@ -19,7 +19,13 @@ public sealed class Label : Graphic
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            // Keep the same instance when the text is equal, so the parsed runs and the lines stay valid.
+            var text = value ?? "";
+            if (!string.Equals(text, _text, StringComparison.Ordinal))
+                _text = text;
+        }
     }
 
     public float FontSize { get; set; } = 20;
@@ -142,7 +148,9 @@ public sealed class Label : Graphic
         var m = Scene.TextMeasurer;
         bool fit = _minFontSize > 0 && !WordWrap;
         if (!WordWrap && !fit) width = float.PositiveInfinity;
-        if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m)
+        float pixelScale = m.PixelScale;
+        if (_lines != null && _layoutSize == FontSize && _layoutWidth == width && _layoutWrap == WordWrap && _layoutMeasurer == m
+            && _layoutPixelScale == pixelScale)
             return _lines;
         _shownSize = FontSize;
         _lines = fit
@@ -152,6 +160,7 @@ public sealed class Label : Graphic
         _layoutWidth = width;
         _layoutWrap = WordWrap;
         _layoutMeasurer = m;
+        _layoutPixelScale = pixelScale;
         return _lines;
     }
 }

@@ -70,7 +70,7 @@ internal static class TextLayout
                     continue;
                 }
                 var atom = text.Substring(start, i - start);
-                float w = m.MeasureText(atom, fontSize).X;
+                float w = TextMetrics.Width(m, atom, fontSize);
                 var line = lines[^1];
                 bool canBreak = prevKind is AtomKind.Space or AtomKind.Wide || kind is AtomKind.Wide or AtomKind.Space;
                 if (kind == AtomKind.Wide && NoLineStart.Contains(atom[0])) canBreak = false;
@@ -105,7 +105,7 @@ internal static class TextLayout
         float partW = 0;
         for (int i = 0; i < atom.Length; i++)
         {
-            var chW = m.MeasureText(atom[i].ToString(), size).X;
+            var chW = TextMetrics.Width(m, atom[i].ToString(), size);
             if (line.Width + partW + chW > maxWidth && (line.Width + partW) > 0)
             {
                 if (part.Length > 0) Append(line, part.ToString(), color, partW);
@@ -139,7 +139,7 @@ internal static class TextLayout
         var last = line.Segments[^1];
         var trimmed = last.Text.TrimEnd();
         if (trimmed.Length == last.Text.Length) return;
-        var w = m.MeasureText(trimmed, size).X;
+        var w = TextMetrics.Width(m, trimmed, size);
         line.Width -= last.Width - w;
         last.Text = trimmed;
         last.Width = w;

@@ -35,23 +35,23 @@ public sealed class StaffConfig
             : throw new KeyNotFoundException($"staff_item 没有 kind={kind} level={level} 的行");
 
     /// <summary>The monthly wage bill of the company's staff.</summary>
-    public int GetAllWages()
+    public long GetAllWages()
     {
         var player = DataManager.nInstace!.nPlayer;
         return GetAllWages(player.artStaff, player.affairsStaff);
     }
 
     /// <summary>Sum of cost × count over every kind and level of the table; a level beyond a list counts 0.</summary>
-    internal int GetAllWages(IReadOnlyList<int> artStaff, IReadOnlyList<int> affairsStaff)
+    internal long GetAllWages(IReadOnlyList<int> artStaff, IReadOnlyList<int> affairsStaff)
     {
-        int total = 0;
+        long total = 0;
         foreach (var (staffKind, byLevel) in staffItem)
         {
             var counts = staffKind == (int)GameConfig.RecruitType.技术招聘 ? artStaff : affairsStaff;
             foreach (var (level, row) in byLevel)
             {
                 if (level >= 1 && level <= counts.Count)
-                    total += row.cost * counts[level - 1];
+                    total += (long)row.cost * counts[level - 1];
             }
         }
         return total;

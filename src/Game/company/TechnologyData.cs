@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>Technologies that received experience, with their levels; saved under the technology key.</summary>
@@ -11,8 +13,12 @@ public class TechnologyData
 
     public Dictionary<int, Technology> technology = new();
 
+    readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetTechnologyKey();
+
     public TechnologyData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetTechnologyKey(), Read, () => technology = new Dictionary<int, Technology>());
     }
 
@@ -61,12 +67,15 @@ public class TechnologyData
         }
     }
 
-    public void SaveTechnology()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void SaveTechnology() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var list = new List<object?>();
         foreach (var t in technology.Values)
             list.Add(new Dictionary<string, object?> { [idName] = t.id, [expName] = t.exp, [levelName] = t.nLevel });
-        RecordText.Write(SvaeKeyControy.GetTechnologyKey(), list);
+        RecordText.Write(_key, list);
     }
 
     /// <summary>

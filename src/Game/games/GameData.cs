@@ -12,8 +12,15 @@ public class GameData
     public List<GameDetails> gameDetailsList = new();
     public Dictionary<int, GameHistory> gameHistory = new();
 
+    readonly Action _writeGames;
+    readonly Action _writeHistory;
+    readonly string _gameKey = SvaeKeyControy.GetGameKey();
+    readonly string _historyKey = SvaeKeyControy.GetHistoryKey();
+
     public GameData()
     {
+        _writeGames = WriteGames;
+        _writeHistory = WriteHistory;
         RecordText.Load(SvaeKeyControy.GetGameKey(), ReadGames, () =>
         {
             gameDetails = new Dictionary<int, GameDetails>();
@@ -89,6 +96,8 @@ public class GameData
         }
         foreach (var type in expired)
             buffs.Remove(type);
+        if (expired.Count > 0)
+            SaveGameDetails();
         return result;
     }
 
@@ -125,7 +134,8 @@ public class GameData
         SaveGameDetails();
     }
 
-    public void SaveGameDetails() => RecordText.Write(SvaeKeyControy.GetGameKey(), GameRecord.WriteGames(gameDetails.Values));
+    /// <summary>Marks the games changed; the end of the frame writes them.</summary>
+    public void SaveGameDetails() => SaveQueue.MarkChanged(_writeGames);
 
     /// <summary>Replaces the saved history with an empty one.</summary>
     public void ClearHistory()
@@ -134,7 +144,12 @@ public class GameData
         SaveGameHistory();
     }
 
-    public void SaveGameHistory() => RecordText.Write(SvaeKeyControy.GetHistoryKey(), GameRecord.WriteHistory(gameHistory.Values));
+    /// <summary>Marks the history changed; the end of the frame writes it.</summary>
+    public void SaveGameHistory() => SaveQueue.MarkChanged(_writeHistory);
+
+    void WriteGames() => RecordText.Write(_gameKey, GameRecord.WriteGames(gameDetails.Values));
+
+    void WriteHistory() => RecordText.Write(_historyKey, GameRecord.WriteHistory(gameHistory.Values));
 
     void ReadGames(RecordReading r, object? value)
     {

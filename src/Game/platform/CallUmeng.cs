@@ -11,7 +11,7 @@ public sealed class CallUmeng : Component
     /// <summary>Where events go; the desktop host installs the local file, tests a recorder.</summary>
     public static IAnalytics Analytics { get; set; } = new NoAnalytics();
 
-    public const string IdentSetting = "analytics.ident";
+    public const string IdentSetting = "analyticsIdent";
 
     /// <summary>The analytics application key; empty means analytics stay off.</summary>
     public string Ident = "";
@@ -74,18 +74,16 @@ public sealed class CallUmeng : Component
         }
     }
 
-    /// <summary>The key from the build settings (assets/settings.json, "analytics": {"ident": …}).</summary>
+    /// <summary>The key from the build settings (<c>analyticsIdent</c> in assets/settings.json).</summary>
     static string ReadIdent()
     {
         var text = Assets.ReadText("settings");
-        if (text == null || !Json.TryParse(text, out var value, out _))
+        if (text == null || !Json.TryParse(text, out var value, out _) || value is not Dictionary<string, object?> map
+            || !map.TryGetValue(IdentSetting, out var ident) || ident == null)
             return "";
-        object? node = value;
-        foreach (var part in IdentSetting.Split('.'))
-        {
-            if (node is not Dictionary<string, object?> map || !map.TryGetValue(part, out node))
-                return "";
-        }
-        return node as string ?? "";
+        if (ident is string s)
+            return s.Trim();
+        Log.Error($"settings: {IdentSetting} must be a text; analytics stay off");
+        return "";
     }
 }

@@ -15,8 +15,8 @@ public static class DeviceTool
             if (store.HasKey(UniqueIdentKey))
                 return store.GetString(UniqueIdentKey);
             var id = App.Platform.DeviceIdentifier() ?? "";
+            // Committed with the frame, as every other write is.
             store.SetString(UniqueIdentKey, id);
-            store.Save();
             return id;
         }
         catch (Exception e)

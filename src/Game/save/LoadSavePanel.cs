@@ -97,20 +97,12 @@ public sealed class LoadSavePanel : Component
         tips.ShowTwoPanel("删除存档", body, _ => DeleteSlot(number), number);
     }
 
-    /// <summary>Deletes the slot's records in one commit and shows the slot empty.</summary>
+    /// <summary>Deletes the slot's records, committed whole with the frame of the confirming click, and shows the slot empty.</summary>
     public void DeleteSlot(int number)
     {
         if (_leaving)
             return;
         SvaeKeyControy.RemoveSave(number);
-        try
-        {
-            App.Store.Save();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"could not save the deletion of slot {number}: {e.Message}");
-        }
         Log.Info($"save slot {number} deleted");
         InitUI();
         PanelAnima.nInstace?.ShowText1(DeletedToast);

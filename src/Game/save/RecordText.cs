@@ -16,6 +16,11 @@ internal static class RecordText
 
     public static string BackupKey(string key, int position) => key + BackupSuffix + position;
 
+    /// <summary>
+    /// Writes a record's whole value under its key, pending until the end of the frame commits it.
+    /// A record's <c>Save()</c> may call this at once, or mark a writer that calls it with
+    /// <see cref="SaveQueue.MarkChanged"/> so the text is built once per frame however often it changes.
+    /// </summary>
     public static void Write(string key, object value) => SaveData.SetSaveData(key, Json.Write(value));
 
     /// <summary>

@@ -3,8 +3,10 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// The save store over the engine's key-value store. Every write is flushed at once and its key is
-/// remembered, with the type written first, in a registry kept under <see cref="savekeyName"/>.
+/// The save store over the engine's key-value store. A write puts its value in the store as
+/// pending; the end of the frame (<see cref="SaveQueue.EndFrame"/>) commits all of a frame's writes
+/// at once. Each key is remembered, with the type written first, in a registry kept under
+/// <see cref="savekeyName"/>.
 /// </summary>
 public static class SaveData
 {
@@ -17,7 +19,6 @@ public static class SaveData
         try
         {
             App.Store.SetString(saveName, Data);
-            App.Store.Save();
         }
         catch (Exception e)
         {
@@ -32,7 +33,6 @@ public static class SaveData
         try
         {
             App.Store.SetInt(saveName, Data);
-            App.Store.Save();
         }
         catch (Exception e)
         {
@@ -42,10 +42,12 @@ public static class SaveData
         AddSaveKey(saveName, "int");
     }
 
+    /// <summary>The text under the key, with the records changed in this frame written first.</summary>
     public static string GetSaveData(string saveName)
     {
         try
         {
+            SaveQueue.WriteChanged();
             return App.Store.GetString(saveName);
         }
         catch (Exception e)
@@ -59,6 +61,7 @@ public static class SaveData
     {
         try
         {
+            SaveQueue.WriteChanged();
             return App.Store.GetInt(saveName);
         }
         catch (Exception e)

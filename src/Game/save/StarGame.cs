@@ -28,6 +28,7 @@ public static class StarGame
         systems.AddComponent<CallUmeng>();
         LoadSavePanelLayout.Build(root);
         DialogLayout.Build(root);
+        CallFCM.AddTo(scene);
     }
 
     /// <summary>Leaves the current scene for the start scene; the game scene's records are discarded with it.</summary>

@@ -10,8 +10,12 @@ public class AddPlayerData
 
     public Dictionary<int, float> addPlayer = new();
 
+    readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetAddPlayer();
+
     public AddPlayerData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetAddPlayer(), Read, () => addPlayer = new Dictionary<int, float>());
     }
 
@@ -23,12 +27,15 @@ public class AddPlayerData
         Save();
     }
 
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var list = new List<object?>();
         foreach (var (code, number) in addPlayer)
             list.Add(new Dictionary<string, object?> { [TypeName] = code, [NumberName] = number });
-        RecordText.Write(SvaeKeyControy.GetAddPlayer(), list);
+        RecordText.Write(_key, list);
     }
 
     /// <summary>An entry without a readable code or value is dropped: a missing total counts 0 anyway.</summary>

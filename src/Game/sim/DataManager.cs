@@ -3,8 +3,7 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Holds the live records of the game scene. Still to come with their records: nFinancingData,
-/// nMergerData.
+/// Holds the live records of the game scene.
 /// </summary>
 public class DataManager : Component
 {
@@ -25,6 +24,8 @@ public class DataManager : Component
     public PlatformEditorData nPlatformEditorData = null!;
     public AddPlayerData nAddPlayerData = null!;
     public ReportFormData nReportFormData = null!;
+    public FinancingData nFinancingData = null!;
+    public MergerData nMergerData = null!;
     public GameEventData nEventData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
@@ -38,6 +39,8 @@ public class DataManager : Component
         nPlatformEditorData = new PlatformEditorData();
         nAddPlayerData = new AddPlayerData();
         nReportFormData = new ReportFormData();
+        nFinancingData = new FinancingData();
+        nMergerData = new MergerData();
         nEventData = new GameEventData();
         // Events that hit the games in the front-page slots look them up here.
         var editor = nPlatformEditorData;

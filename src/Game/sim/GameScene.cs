@@ -29,23 +29,23 @@ public static class GameScene
         systems.AddComponent<GameConfig>();
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
+        systems.AddComponent<SaveWarning>();
         systems.AddComponent<Test>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
         MainPanelLayout.Build(panels, area);
         PlatformEditorPanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "recruitPanel", "招聘", area);
+        RecruitPanelLayout.Build(panels, area);
         TechnologyPanelLayout.Build(panels, area);
         StaffPanelLayout.Build(panels, area);
         GamePanelLayout.Build(panels, area);
-        PlaceholderPanels.Frame(panels, "financingPanel", "融资", area);
-        PlaceholderPanels.Frame(panels, "mergerPanel", "并购", area);
-        PlaceholderPanels.Frame(panels, "listPanel", "公司列表", area);
+        FinancingPanelLayout.Build(panels, area);
+        MergerPanelLayout.Build(panels, area);
+        CompanyListPanelLayout.Build(panels, area);
         StarPanelLayout.Build(panels);
         ADTipPanelLayout.Build(panels, area);
-        PlaceholderPanels.Overlay(panels, "nBankruptcyPanel", "破产", 60, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
-            PanelControy.nInstace!.ShowBankruptcyPanel(false)));
+        BankruptcyPanelLayout.Build(panels);
         PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
             PanelControy.nInstace!.ShowSettingPanel(false)));
         panels.AddComponent<PanelControy>();
@@ -54,5 +54,6 @@ public static class GameScene
         EventPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
+        CallFCM.AddTo(scene);
     }
 }

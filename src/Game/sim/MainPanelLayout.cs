@@ -14,6 +14,7 @@ public static class MainPanelLayout
         float reportW = area.Width - 2 * side - gap - overviewW;
         WeeklyPanelLayout.Build(panel, new RectF(side, top, reportW, height));
         MainDataPanelLayout.Build(panel, new RectF(side + reportW + gap, top, overviewW, height));
+        CompanyPanelLayout.Build(panel, area.Width - side - CompanyPanelLayout.Width, 8);
         return panel;
     }
 }

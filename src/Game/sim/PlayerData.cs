@@ -2,7 +2,11 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall counters.</summary>
+/// <summary>
+/// The player's company: cash, loans, players, staff, servers, score, the week counter and shortfall
+/// counters. Every operation that changes a field calls <see cref="Save"/>, which marks the record;
+/// its text is rebuilt once, at the end of the frame.
+/// </summary>
 public class PlayerData
 {
     internal const int StaffLevels = 6;
@@ -36,8 +40,13 @@ public class PlayerData
     public int findGameTime;
     public int nScore;
 
+    readonly Action _write;
+    // The slot the record was read from; a later slot change must not send its writes elsewhere.
+    readonly string _key = SvaeKeyControy.GetSelfKey();
+
     public PlayerData()
     {
+        _write = Write;
         SetDefaults();
         PlayerRecord.Load(this);
     }
@@ -73,19 +82,24 @@ public class PlayerData
         nScore = 0;
     }
 
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    /// <summary>Marks the record for the frame's commit; the company box's staff line follows at once.</summary>
     public void Save()
     {
-        PlayerRecord.Save(this);
+        SaveQueue.MarkChanged(_write);
         CompanyPanel.nInstace?.SetStaffTxt();
     }
 
-    public void AddMoney(int number, bool isOver)
+    void Write() => PlayerRecord.Save(this, _key);
+
+    /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
+    public void AddMoney(long number, bool isOver)
     {
         if (isOver)
             dicProfit = 0;
         else if (number < 0)
-            dicProfit += -number;
-        cash += number;
+            dicProfit = Saturate((long)dicProfit - number);
+        cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
     }
@@ -121,17 +135,33 @@ public class PlayerData
         Save();
     }
 
-    public void SetAllGame(int n) => allGame += n;
+    public void SetAllGame(int n)
+    {
+        allGame += n;
+        Save();
+    }
 
-    public void SetFindGameTime() => findGameTime = afterTime;
+    public void SetFindGameTime()
+    {
+        findGameTime = afterTime;
+        Save();
+    }
 
-    public void AddArtExp(int n) => artExp += n;
+    public void AddArtExp(int n)
+    {
+        artExp += n;
+        Save();
+    }
 
-    public void SaveDicProfit(int n) => dicProfit += n;
+    public void SaveDicProfit(long n)
+    {
+        dicProfit = Saturate(dicProfit + n);
+        Save();
+    }
 
     public void SetUpProfit(int weekExpenses)
     {
-        dic_mProfit += weekExpenses;
+        dic_mProfit = Saturate((long)dic_mProfit + weekExpenses);
         // The week counter, not the top bar's label, which stops while the bar is paused.
         if (GetTime(afterTime).week == 4)
         {
@@ -139,17 +169,31 @@ public class PlayerData
             dic_mProfit = 0;
         }
         upProfit = weekExpenses;
+        Save();
     }
 
-    public void SetMaxProfit(int n) => maxProfit = Math.Max(maxProfit, n);
+    public void SetMaxProfit(int n)
+    {
+        if (n <= maxProfit)
+            return;
+        maxProfit = n;
+        Save();
+    }
 
-    public void SetMaxDown(int n) => maxDown = Math.Max(maxDown, n);
+    public void SetMaxDown(int n)
+    {
+        if (n <= maxDown)
+            return;
+        maxDown = n;
+        Save();
+    }
 
     public void SetPlatLevel(int n)
     {
         if (n <= platLevel)
             return;
         platLevel = n;
+        Save();
         TopPanel.nInstace?.InitTopUI();
     }
 
@@ -160,7 +204,9 @@ public class PlayerData
             case 1: BadEvents1 = value; break;
             case 2: BadEvents2 = value; break;
             case 3: BadEvents3 = value; break;
+            default: return;
         }
+        Save();
     }
 
     public int GetBadEvent(int code) => code switch
@@ -230,27 +276,30 @@ public class PlayerData
 
     public (int year, int month, int week) GetTime(int t) => (t / 48 + 1, t % 48 / 4 + 1, t % 4 + 1);
 
-    /// <summary>Cash plus weighted staff, agency games, technology levels, the last report block's daily active players and games.</summary>
+    /// <summary>
+    /// Cash plus weighted staff, agency games, technology levels, the last report block's daily
+    /// active players and games, in 64 bits; never below 0, so a company in debt is worth nothing
+    /// rather than a negative price.
+    /// </summary>
     public long GetValuation()
     {
-        var w = new int[7];
+        var w = new long[7];
         for (int i = 1; i <= 6; i++)
             w[i] = (int)GameConfig.nOtherConfig.GetOther("value_" + i)!.number[0];
         var data = DataManager.nInstace;
-        int staff = GetAllStarffNumber();
-        int agency = 0;
-        int unlocked = 0;
+        long staff = artStaff.Sum(n => (long)n) + affairsStaff.Sum(n => (long)n);
+        long agency = 0;
+        long unlocked = 0;
         if (data?.nGameData is { } games)
         {
             unlocked = games.gameDetails.Count;
             agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
         }
-        int techLevels = data?.nTechnology?.technology.Values.Sum(t => t.nLevel) ?? 0;
-        int dayHead = data?.nReportFormData?.upDayHead ?? 0;
-        unchecked
-        {
-            return cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + allGame * w[6];
-        }
+        long techLevels = data?.nTechnology?.technology.Values.Sum(t => (long)t.nLevel) ?? 0;
+        long dayHead = data?.nReportFormData?.upDayHead ?? 0;
+        // Each product fits in 64 bits; their sum with cash might not.
+        Int128 sum = (Int128)cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + (long)allGame * w[6];
+        return (long)Int128.Clamp(sum, 0, long.MaxValue);
     }
 
     public void StarRepayment(level_plat row)
@@ -261,19 +310,19 @@ public class PlayerData
         PanelAnima.nInstace?.ShowText1("贷款成功!");
     }
 
+    /// <summary>
+    /// Grants (delta &gt; 0) or counts down double speed. The week length changes only when double
+    /// speed begins or runs out; a running clock with none left changes nothing, so saves nothing.
+    /// </summary>
     public void SetDoubleTime(float delta)
     {
+        float before = doubleTime;
         doubleTime = Math.Max(doubleTime + delta, 0);
-        if (delta > 0)
-        {
-            TimeControy.nInstace?.SetDuration();
+        if (doubleTime == before)
             return;
-        }
-        if (doubleTime == 0)
-        {
+        Save();
+        if (delta > 0 || doubleTime == 0)
             TimeControy.nInstace?.SetDuration();
-            Save();
-        }
     }
 
     List<int>? StaffList(int kind) => kind switch
@@ -282,6 +331,17 @@ public class PlayerData
         2 => affairsStaff,
         _ => null,
     };
+
+    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    static long AddSaturated(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        // Overflow only when both have the same sign and the sum's sign differs.
+        if (((a ^ sum) & (b ^ sum)) < 0)
+            return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
+    }
 
     static int CountAt(List<int> list, int level) => level >= 1 && level <= list.Count ? list[level - 1] : 0;
 }

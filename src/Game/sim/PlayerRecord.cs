@@ -35,7 +35,7 @@ internal static class PlayerRecord
     public const string FindGameTime = "FindGameTime";
     public const string Score = "scoreName";
 
-    public static void Save(PlayerData p)
+    public static void Save(PlayerData p, string key)
     {
         var counts = new List<object?>();
         foreach (var (level, count) in p.allPlayer)
@@ -70,7 +70,7 @@ internal static class PlayerRecord
             [FindGameTime] = p.findGameTime,
             [Score] = p.nScore,
         };
-        RecordText.Write(SvaeKeyControy.GetSelfKey(), map);
+        RecordText.Write(key, map);
     }
 
     /// <summary>

@@ -20,6 +20,8 @@ public sealed class TopPanel : Component
     public float cdTime;
     public bool pause;
     public readonly List<Node> pushObj = [];
+    int _dateWeek = -1;
+    string _dateText = "";
 
     static readonly string[] TabNames = ["mainBtn", "bjBtn", "zpBtn", "jsBtn", "ygBtn", "gameBtn", "rzBtn", "bgBtn"];
 
@@ -93,9 +95,15 @@ public sealed class TopPanel : Component
         jdImg.FillAmount = TimeControy.nInstace.GetJD();
         if (Player.doubleTime > 0 && cdTime > 0)
             timeCD.FillAmount = Player.doubleTime / cdTime;
-        (yTime, mTime, zTime) = Player.GetTime(Player.afterTime);
+        // Built once per week: a running clock must not allocate a new date every frame.
+        if (Player.afterTime != _dateWeek || _dateText.Length == 0)
+        {
+            _dateWeek = Player.afterTime;
+            (yTime, mTime, zTime) = Player.GetTime(_dateWeek);
+            _dateText = yTime + "年" + mTime + "月" + zTime + "周";
+        }
         // The pause rule may have written its text; the date replaces it every frame.
-        timeT.Text = yTime + "年" + mTime + "月" + zTime + "周";
+        timeT.Text = _dateText;
     }
 
     /// <summary>With a panel: register it and stop the clock. With null: run the clock unless a registered panel is open.</summary>

@@ -318,13 +318,14 @@ internal sealed class WeeklyRound
 
     void Settle()
     {
-        int wages = _wages = GameConfig.nStaffConfig.GetAllWages() / 4;
-        _player.SaveDicProfit(Saturate(_promotionCosts + wages));
+        long wages = GameConfig.nStaffConfig.GetAllWages() / 4;
+        _wages = Saturate(wages);
+        _player.SaveDicProfit(_promotionCosts + wages);
         _player.SetUpProfit(_player.dicProfit);
         int pay = _repayment = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
         if (pay != 0)
             PanelAnima.nInstace?.ShowText1("本周还贷:" + GameConfig.ValueAddUnit(pay));
-        _player.AddMoney(Saturate(_adIncome - _promotionCosts - wages - pay), true);
+        _player.AddMoney((long)_adIncome - _promotionCosts - wages - pay, true);
         if (_player.cash < 0)
             PanelControy.nInstace?.ShowBankruptcyPanel(true);
     }

@@ -229,8 +229,8 @@ public sealed class GuideControl : Component
         guide_item = null;
         if (key is not null)
         {
+            // Committed with the rest of the frame, so the click that ends a guide lands whole.
             App.Store.SetInt(save_key + key, 1);
-            App.Store.Save();
         }
         DoOverCall();
     }

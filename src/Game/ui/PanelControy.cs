@@ -109,6 +109,7 @@ public sealed class PanelControy : Component
     {
         if (isShow)
         {
+            nBankruptcyPanel.GetComponent<BankruptcyPanel>()?.InitUI();
             Register(nBankruptcyPanel);
             nBankruptcyPanel.SetActive(true);
         }
@@ -123,6 +124,7 @@ public sealed class PanelControy : Component
     {
         if (isShow)
         {
+            recruitPanel.GetComponent<RecruitPanel>()?.InitData();
             HidAllPanel();
             Register(recruitPanel);
         }
@@ -150,9 +152,27 @@ public sealed class PanelControy : Component
         staffPanel.SetActive(isShow);
     }
 
-    public void ShowFinancing(bool isShow) => ShowExclusive(financingPanel, isShow);
+    public void ShowFinancing(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            Register(financingPanel);
+            financingPanel.GetComponent<FinancingPanel>()?.InitUI();
+        }
+        financingPanel.SetActive(isShow);
+    }
 
-    public void ShowMerger(bool isShow) => ShowExclusive(mergerPanel, isShow);
+    public void ShowMerger(bool isShow)
+    {
+        if (isShow)
+        {
+            HidAllPanel();
+            mergerPanel.GetComponent<MergerPanel>()?.InitUI();
+            Register(mergerPanel);
+        }
+        mergerPanel.SetActive(isShow);
+    }
 
     public void ShowListPanel(bool isShow) => ShowExclusive(listPanel, isShow);
 

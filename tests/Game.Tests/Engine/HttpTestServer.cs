@@ -6,7 +6,7 @@ namespace PlatformTycoon.Tests;
 
 /// <summary>
 /// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
-/// time), /echo (content type and body back), /image.png and /not-an-image.
+/// time), /echo (content type and body back), /image.png, /not-an-image and /app-fcm.txt (a switch file).
 /// </summary>
 public sealed class HttpTestServer : IDisposable
 {
@@ -77,6 +77,9 @@ public sealed class HttpTestServer : IDisposable
                         var body = await reader.ReadToEndAsync();
                         await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(context.Request.ContentType + "\n" + body));
                     }
+                    break;
+                case "/app-fcm.txt":
+                    await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("a=0,isJudNight=1"));
                     break;
                 case "/image.png":
                     await WriteAsync(response, 200, "image/png", Png);

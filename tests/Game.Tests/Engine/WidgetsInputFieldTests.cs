@@ -123,15 +123,27 @@ public sealed class WidgetsInputFieldTests : SceneFixture
         Assert.Equal("-1234", _field.Text);
     }
 
-    [Fact]
-    public void APasswordIsNotCopied()
+    [Theory]
+    [InlineData(InputContentType.Password, "secret")]
+    [InlineData(InputContentType.PinNumber, "4829")]
+    public void APasswordIsNotCopied(InputContentType type, string typed)
     {
         App.Platform.SetClipboardText("before");
-        _field.ContentType = InputContentType.Password;
-        _field.SimulateTyping("secret");
+        _field.ContentType = type;
+        _field.SimulateTyping(typed);
+        Assert.Equal(typed, _field.Text);
         Scene.KeyDown(Key.A, KeyModifiers.Control);
         Scene.KeyDown(Key.C, KeyModifiers.Control);
         Assert.Equal("before", App.Platform.GetClipboardText());
+    }
+
+    [Fact]
+    public void APinTakesOnlyAsciiDigitsUpToItsLimit()
+    {
+        _field.ContentType = InputContentType.PinNumber;
+        _field.CharacterLimit = 4;
+        _field.SimulateTyping("1a2-٣3.4 56");
+        Assert.Equal("1234", _field.Text);
     }
 
     [Theory]

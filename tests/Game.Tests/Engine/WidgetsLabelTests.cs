@@ -51,4 +51,61 @@ public sealed class WidgetsLabelTests : SceneFixture
         Assert.Equal(["金钱@40", "+100@40"], ctx.Texts.Select(t => $"{t.Text}@{t.Size}"));
         Assert.Equal(new Color(0x73, 0x85, 0x03), ctx.Texts[1].Color);
     }
+
+    [Theory]
+    [InlineData("1000x800", 0.78125f)]
+    [InlineData("1280x720", 1f)]
+    [InlineData("1920x1080", 1.5f)]
+    public void AColouredRunStartsWhereTheTextBeforeItEndsAtTheDrawnPixelSize(string window, float pixelScale)
+    {
+        Assert.NotEmpty(window);
+        var ctx = new HintedDrawContext(pixelScale);
+        Scene.TextMeasurer = ctx;
+        var label = Scene.AddNode("l").SetRect(100, 0, 600, 40).AddComponent<Label>();
+        label.Text = "当前发现游戏等级:<color=#FFEB04>小型</color>";
+
+        Scene.Draw(ctx);
+
+        Assert.Equal(["当前发现游戏等级:", "小型"], ctx.Texts.Select(t => t.Text));
+        float drawnWidth = ctx.MeasureText(ctx.Texts[0].Text, label.FontSize * pixelScale).X / pixelScale;
+        Assert.Equal(ctx.Texts[0].At.X + drawnWidth, ctx.Texts[1].At.X, 3);
+    }
+
+    [Fact]
+    public void AssigningAnEqualTextDoesNotLayTheLabelOutAgain()
+    {
+        var ctx = new HintedDrawContext(1.5f);
+        Scene.TextMeasurer = ctx;
+        var label = Scene.AddNode("l").SetRect(0, 0, 300, 40).AddComponent<Label>();
+        label.Text = "2026年3月2周";
+        Scene.Draw(ctx);
+        ctx.Measures = 0;
+
+        label.Text = string.Concat("2026年", "3月", "2周");
+        Scene.Draw(ctx);
+        Assert.Equal(0, ctx.Measures);
+
+        label.Text = "2026年3月3周";
+        Scene.Draw(ctx);
+        Assert.NotEqual(0, ctx.Measures);
+    }
+
+    [Fact]
+    public void ALabelIsLaidOutAgainWhenTheWindowScaleChanges()
+    {
+        var ctx = new HintedDrawContext(1f);
+        Scene.TextMeasurer = ctx;
+        var label = Scene.AddNode("l").SetRect(0, 0, 600, 40).AddComponent<Label>();
+        label.Text = "现金流:<color=red>-1万</color>";
+        Scene.Draw(ctx);
+        float atReference = ctx.Texts[1].At.X;
+
+        ctx.PixelScale = 0.78125f;
+        ctx.Texts.Clear();
+        Scene.Draw(ctx);
+
+        float drawnWidth = ctx.MeasureText(ctx.Texts[0].Text, label.FontSize * 0.78125f).X / 0.78125f;
+        Assert.NotEqual(atReference, ctx.Texts[1].At.X);
+        Assert.Equal(drawnWidth, ctx.Texts[1].At.X, 3);
+    }
 }

@@ -112,7 +112,7 @@ public sealed class DialogAndAnalyticsTests : StartSceneTest
     public void WithAnApplicationKeyTheStartSceneStartsAnalyticsOnTheDesktopChannel()
     {
         using var assets = new AssetsCopy();
-        assets.Write("settings.json", """{"analytics": {"ident": "demo-app-key"}}""");
+        assets.Write("settings.json", """{"analyticsIdent": "demo-app-key"}""");
 
         Start();
         var umeng = CallUmeng.Instance!;
@@ -129,7 +129,7 @@ public sealed class DialogAndAnalyticsTests : StartSceneTest
     public void AFailingAnalyticsStartIsLoggedAndTheStartSceneRuns()
     {
         using var assets = new AssetsCopy();
-        assets.Write("settings.json", """{"analytics": {"ident": "demo-app-key"}}""");
+        assets.Write("settings.json", """{"analyticsIdent": "demo-app-key"}""");
         CallUmeng.Analytics = new ThrowingAnalytics();
 
         Start();

@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Tests.Save;
 using Xunit;
@@ -167,20 +168,23 @@ public class PlayerDataTests : StoreTest
     }
 
     [Fact]
-    public void GrantedDoubleSpeedIsKeptForTheNextSaveAndRunningOutSavesZero()
+    public void GrantedDoubleSpeedIsSavedAndAClockWithNoneLeftSavesNothing()
     {
         var p = new PlayerData();
 
         p.SetDoubleTime(300);
         Assert.Equal(300f, p.doubleTime);
-        Assert.Empty(Store.Keys);
-
-        p.SetDoubleTime(-0.1f);
-        Assert.Empty(Store.Keys);
+        SaveQueue.EndFrame();
+        Assert.Equal(300f, new PlayerData().doubleTime);
 
         p.SetDoubleTime(-1000);
         Assert.Equal(0f, p.doubleTime);
+        SaveQueue.EndFrame();
         Assert.Equal(0f, new PlayerData().doubleTime);
-        Assert.NotEmpty(Store.Keys);
+
+        int writes = Store.Writes;
+        p.SetDoubleTime(-0.1f);
+        SaveQueue.EndFrame();
+        Assert.Equal(writes, Store.Writes);
     }
 }

@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 
 namespace PlatformTycoon.Tests.Records;
@@ -38,6 +39,7 @@ public static class RecordSamples
             nScore = 77,
         };
         p.Save();
+        SaveQueue.EndFrame();
         return p;
     }
 
@@ -47,6 +49,7 @@ public static class RecordSamples
         t.technology[1] = new Technology { id = 1, exp = 35, nLevel = 4 };
         t.technology[7] = new Technology { id = 7, exp = 0, nLevel = 2 };
         t.SaveTechnology();
+        SaveQueue.EndFrame();
         return t;
     }
 
@@ -56,6 +59,7 @@ public static class RecordSamples
         a.SetData(1, 2.5f);
         a.SetData(7, 0.1f);
         a.SetData(9, -3f);
+        SaveQueue.EndFrame();
         return a;
     }
 
@@ -83,6 +87,7 @@ public static class RecordSamples
         g.gameHistory[4] = new GameHistory { round = 4, revenue = -20, added = 0, active = 75, domwn = 650, developer = 2, number = 10 };
         g.SaveGameDetails();
         g.SaveGameHistory();
+        SaveQueue.EndFrame();
         return g;
     }
 }

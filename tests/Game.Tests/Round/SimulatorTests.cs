@@ -28,6 +28,7 @@ public sealed class SimulatorTests : GameSceneTest
     {
         App.Random = new SeededRandom(11);
         var first = new Simulator(new SteadyBot()).Run(8).Select(r => r.ToCsv()).ToList();
+        SaveQueue.EndFrame();
         Store.DeleteAll();
         SaveData.ResetForTests();
         App.Random = new SeededRandom(11);
@@ -35,5 +36,20 @@ public sealed class SimulatorTests : GameSceneTest
         var second = new Simulator(new SteadyBot()).Run(8).Select(r => r.ToCsv()).ToList();
 
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void TheSteadyBotHiresThroughTheRecruitingPanelWhereTheIdleBotKeepsItsFoundingStaff()
+    {
+        new Simulator(new IdleBot()).Run(40);
+        int founding = DataManager.nInstace!.nPlayer.GetAllStarffNumber();
+        SaveQueue.EndFrame();
+        Store.DeleteAll();
+        SaveData.ResetForTests();
+
+        new Simulator(new SteadyBot()).Run(40);
+
+        Assert.True(DataManager.nInstace!.nPlayer.GetAllStarffNumber() > founding, "the steady bot recruited");
+        Assert.False(PanelControy.nInstace!.recruitPanel.Find("zpPanel")!.ActiveInHierarchy, "no recruitment is left open");
     }
 }

@@ -47,14 +47,23 @@ public class SaveDataTests : StoreTest
     }
 
     [Fact]
-    public void EveryWriteIsFlushedAtOnce()
+    public void WritesWaitForTheEndOfTheFrameAndAreCommittedTogether()
     {
         SaveData.SetSaveData("A", "1");
-        int afterFirst = Store.SaveCount;
-        SaveData.SetSaveData("A", "2");
-        SaveData.SetSaveData("A", 3);
+        SaveData.SetSaveData("B", 2);
+        SaveData.SetSaveData("A", "3");
 
-        Assert.Equal(afterFirst + 2, Store.SaveCount);
+        Assert.Equal(0, Store.Commits);
+        Assert.True(Store.HasUnsaved);
+        Assert.Empty(Store.CommittedCopy().Keys);
+
+        SaveQueue.EndFrame();
+
+        Assert.Equal(1, Store.Commits);
+        var committed = Store.CommittedCopy();
+        Assert.Equal("3", committed.GetString("A"));
+        Assert.Equal(2, committed.GetInt("B"));
+        Assert.Contains("\"B\":\"int\"", committed.GetString(SaveData.savekeyName));
     }
 
     [Fact]

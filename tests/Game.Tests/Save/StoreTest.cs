@@ -30,6 +30,8 @@ public abstract class StoreTest : IDisposable
 
     static void ResetStatics()
     {
+        // Records of an earlier test must not write into this test's store.
+        SaveQueue.Clear();
         SaveData.ResetForTests();
         SvaeKeyControy.ResetForTests();
         TimeControy.ResetForTests();

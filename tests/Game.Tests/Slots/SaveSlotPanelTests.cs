@@ -80,7 +80,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
     }
 
     [Fact]
-    public void AConfirmedDeleteRemovesTheSlotsRecordsInOneCommitAndKeepsItsHistoryAndTheOtherSlots()
+    public void AConfirmedDeleteRemovesTheSlotsRecordsAndKeepsItsHistoryAndTheOtherSlots()
     {
         SeedSlot(1, "远山游戏");
         SeedSlot(2, "晨星互娱");
@@ -89,12 +89,10 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         Start();
         Assert.True(Press(Slot(2, "scBtn")));
         Settle();
-        int saves = Store.SaveCount;
 
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
         Step(1);
 
-        Assert.Equal(saves + 1, Store.SaveCount);
         Assert.All(SvaeKeyControy.RemovedKeys(2), key => Assert.False(Store.HasKey(key), key));
         Assert.True(Store.HasKey("HistoryKey_2"));
         Assert.NotEqual("", Store.GetString("SelfAttribute_1"));
@@ -141,22 +139,27 @@ public sealed class SaveSlotPanelTests : StartSceneTest
     }
 
     [Fact]
-    public void ADeletionSurvivesAKilledProcess()
+    public void ADeletionLandsInOneCommitThatSurvivesAKilledProcess()
     {
         using var folder = new StoreTestFolder();
         var path = folder.File("saves.db");
         var disk = new SqliteKeyValueStore(path);
         App.Store = disk;
         SeedSlot(2, "晨星互娱");
+        foreach (var key in SvaeKeyControy.RemovedKeys(2).Skip(1))
+            disk.SetString(key, "[]");
         Start();
         Assert.True(Press(Slot(2, "scBtn")));
         Settle();
+        long commits = disk.Commits;
+
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
         Step(1);
 
+        Assert.Equal(commits + 1, disk.Commits);
         // A second handle reads what is on disk now, as the next start after a kill would.
         using var afterKill = new SqliteKeyValueStore(path);
-        Assert.False(afterKill.HasKey("SelfAttribute_2"));
+        Assert.All(SvaeKeyControy.RemovedKeys(2), key => Assert.False(afterKill.HasKey(key), key));
         SceneManager.Reset();
         disk.Dispose();
     }
@@ -199,6 +202,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         var player = DataManager.nInstace!.nPlayer;
         Assert.Equal("晨星互娱", player.playerName);
         player.AddMoney(1234, false);
+        Step(1);
         Assert.Contains("\"cash\":", Store.GetString("SelfAttribute_3"));
         Assert.Equal(5_000_000 + 1234, Cash("SelfAttribute_3"));
         Assert.Equal(5_000_000, Cash("SelfAttribute_1"));
@@ -231,6 +235,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         var old = new GameData();
         old.gameHistory[1] = new GameHistory { round = 1, revenue = 900, added = 5, active = 40, domwn = 70, developer = 2, number = 3 };
         old.SaveGameHistory();
+        SaveQueue.EndFrame();
         SvaeKeyControy.SaveIndex = 1;
         Start();
         Assert.True(Press(Slot(2, "xjBtn")));
@@ -240,6 +245,7 @@ public sealed class SaveSlotPanelTests : StartSceneTest
 
         At("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("晨星互娱");
         Assert.True(Press("Panels/startPanel/inputPanel/QDBtn"));
+        Step(1);
 
         Assert.Empty(DataManager.nInstace!.nGameData.gameHistory);
         Assert.Equal("[]", Store.GetString("HistoryKey_2"));

@@ -27,6 +27,9 @@ public abstract class StartSceneTest : GameSceneTest
     {
         SceneManager.LoadImmediate(scene);
         Step(1);
+        // The youth-mode invitation opens over every fresh start; these tests are about the slots below it.
+        if (DismissYouthInvitation)
+            Game.FCM.PanelControy.nInstace?.CloseFCM();
     }
 
     protected static void Step(int frames)
@@ -53,6 +56,7 @@ public abstract class StartSceneTest : GameSceneTest
         int before = SvaeKeyControy.SaveIndex;
         SvaeKeyControy.SaveIndex = slot;
         SeedCompany(name);
+        SaveQueue.EndFrame();
         SvaeKeyControy.SaveIndex = before;
     }
 

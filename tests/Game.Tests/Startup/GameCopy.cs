@@ -38,9 +38,13 @@ public sealed class GameCopy : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // xvfb-run can replace the game's exit code with its own when its clean-up trips, so the
+        // game's code is written to a file from inside and read from there.
+        var exitFile = Path.Combine(_root, "exit-code");
+        File.Delete(exitFile);
         if (xvfbRun != null)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "\"$@\"; echo $? > \"$0\"", exitFile, "dotnet" })
                 info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(Path.Combine(Folder, "PlatformTycoon.dll"));
@@ -56,7 +60,10 @@ public sealed class GameCopy : IDisposable
             process.Kill(entireProcessTree: true);
             return new Result(-1, "did not end");
         }
-        return new Result(process.ExitCode, stdout.Result + stderr.Result);
+        int code = process.ExitCode;
+        if (xvfbRun != null && File.Exists(exitFile) && int.TryParse(File.ReadAllText(exitFile).Trim(), out int inner))
+            code = inner;
+        return new Result(code, stdout.Result + stderr.Result);
     }
 
     public string LogText => File.Exists(Path.Combine(DataDir, "game.log")) ? File.ReadAllText(Path.Combine(DataDir, "game.log")) : "";

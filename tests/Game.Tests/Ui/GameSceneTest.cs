@@ -22,6 +22,7 @@ public abstract class GameSceneTest : StoreTest
         Tweens.Clear();
         App.Random = new SeededRandom(7);
         App.Platform = new HeadlessPlatformServices();
+        CallFCM.ResetForTests();
     }
 
     protected Scene Scene => _scene ?? throw new InvalidOperationException("call Open first");
@@ -44,8 +45,13 @@ public abstract class GameSceneTest : StoreTest
     {
         _scene = Scene.Create(GameScene.Name, GameScene.Build);
         Frames(1);
+        // The youth-mode invitation opens over every fresh start; these tests are about the game below it.
+        if (DismissYouthInvitation)
+            Game.FCM.PanelControy.nInstace?.CloseFCM();
         return _scene;
     }
+
+    protected virtual bool DismissYouthInvitation => true;
 
     protected void Frames(int count)
     {
@@ -80,6 +86,7 @@ public abstract class GameSceneTest : StoreTest
         TipsPanel.nInstace = null;
         App.Random = _previousRandom;
         App.Platform = _previousPlatform;
+        CallFCM.ResetForTests();
         base.Dispose();
     }
 }

@@ -29,6 +29,10 @@ public sealed class ModalBoxTests : GameSceneTest
                 Click("Panels/gamePanel/Scroll/Viewport/gameParent/item/dlBtn");
                 Seconds(UIAnima.AnimaTime + 0.1f);
                 return ("Panels/gamePanel/tipPanel", "Panels/gamePanel");
+            case "recruitment":
+                Click("TopBar/zpBtn");
+                Assert.True(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!.GetComponent<Button>()!.Click());
+                return ("Panels/recruitPanel/zpPanel", "Panels/recruitPanel");
             case "confirmation":
                 Click("TopBar/ygBtn");
                 TipsPanel.nInstace!.ShowTwoPanel("提示", "确定吗?", null, null);
@@ -48,6 +52,7 @@ public sealed class ModalBoxTests : GameSceneTest
     [InlineData("staff dismissal")]
     [InlineData("technology investment")]
     [InlineData("games agency")]
+    [InlineData("recruitment")]
     [InlineData("confirmation")]
     [InlineData("notice")]
     public void AnOpenBoxShadesTheWholeWindowSoNoTabNorTheSettingsTakeAClick(string box)
@@ -73,6 +78,7 @@ public sealed class ModalBoxTests : GameSceneTest
     [InlineData("staff dismissal", "ShowStaff")]
     [InlineData("technology investment", "ShowTechnology")]
     [InlineData("games agency", "ShowGamePanel")]
+    [InlineData("recruitment", "ShowRecruitPanel")]
     public void APanelShownAgainOpensWithoutTheBoxItWasLeftWith(string box, string show)
     {
         SeedCompany();

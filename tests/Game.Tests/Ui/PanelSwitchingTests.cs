@@ -45,7 +45,9 @@ public sealed class PanelSwitchingTests : GameSceneTest
         Assert.True(IsOpen("Panels/nBankruptcyPanel"));
         Assert.True(Clock.isPause);
 
-        Click("Panels/nBankruptcyPanel/Box/CloseBtn");
+        Click("Panels/nBankruptcyPanel/Box/dkBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Click("Tips/twoPanel/Box/YesBtn");
         Assert.False(IsOpen("Panels/nBankruptcyPanel"));
         Assert.False(Clock.isPause);
     }
@@ -218,7 +220,10 @@ public sealed class PanelSwitchingTests : GameSceneTest
         Seconds(1);
         Assert.Equal(stopped, Clock.afterTime);
 
-        if (OnTop.Contains(panel))
+        // Closing the bankruptcy panel reloads the scene while a loan is on offer; the switcher hides it.
+        if (panel == "nBankruptcyPanel")
+            Show(panel, false);
+        else if (OnTop.Contains(panel))
             Click($"Panels/{panel}/Box/CloseBtn");
         else
             Show("mainPanel", true);

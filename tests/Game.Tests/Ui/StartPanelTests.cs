@@ -56,6 +56,7 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.False(Clock.isPause);
         Assert.True(IsOpen("Anima/typingPanel"));
         Assert.Equal("星辰游戏平台", Text("TopBar/nameTxt"));
+        Frames(1);
         Assert.NotEqual("", Store.GetString(SvaeKeyControy.GetSelfKey()));
     }
 

@@ -48,6 +48,15 @@ public abstract class SimBot
     /// <summary>Answers the first thing that waits for the player; true when it did.</summary>
     protected virtual bool Answer(int frame)
     {
+        // The youth mode's invitation and notice come first: they cover everything.
+        foreach (var (panel, button) in YouthNotices)
+        {
+            if (IsOpen(panel))
+            {
+                Press(panel + button);
+                return true;
+            }
+        }
         if (IsOpen("Panels/startPanel"))
         {
             if (IsOpen("Panels/startPanel/inputPanel") && Scene.Find("Panels/startPanel/inputPanel/nInput")?.GetComponent<InputField>() is { } input)
@@ -77,8 +86,29 @@ public abstract class SimBot
     /// <summary>A two-button dialog: confirms by default.</summary>
     protected virtual bool Confirm(string dialog) => Press(dialog + "/Box/YesBtn");
 
-    /// <summary>The bankruptcy panel is open.</summary>
-    protected virtual bool Bankrupt() => Press("Panels/nBankruptcyPanel/Box/CloseBtn");
+    /// <summary>The bankruptcy panel is open: a loan when one is offered, else the first acceptable emergency offer, else close.</summary>
+    protected virtual bool Bankrupt()
+    {
+        const string panel = "Panels/nBankruptcyPanel";
+        const string list = panel + "/FinancingOver";
+        if (IsOpen(list))
+        {
+            var rows = Scene.Find(list + "/Box/itemScroll/Viewport/itemParent")?.Children ?? [];
+            foreach (var row in rows)
+            {
+                if (row.ActiveInHierarchy && row.Find("jsBtn")?.GetComponent<Button>() is { } accept && accept.Click())
+                    return true;
+            }
+            return Press(list + "/Box/CloseBtn");
+        }
+        return Press(panel + "/Box/dkBtn") || Press(panel + "/Box/rzBtn") || Press(panel + "/Box/CloseBtn");
+    }
 
     protected abstract void Act(int frame);
+
+    static readonly (string Panel, string Button)[] YouthNotices =
+    [
+        ("FCM_Canvas/Panel1", "/Box/wzdlBtn"),
+        ("FCM_Canvas/PanelTS", "/Box/CloseBtn"),
+    ];
 }

@@ -1,10 +1,12 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>
 /// A sensible player. Once a week it keeps the front-page slots filled (offered games in advert
 /// slots, hot games in hot slots, the best of the rest as recommendations), invests its technical
-/// experience, buys servers against a server shortfall when cash allows, and keeps to the main
-/// panel so the clock runs.
+/// experience, buys servers against a server shortfall when cash allows, recruits through the
+/// recruiting panel against a work-point shortfall, and keeps to the main panel so the clock runs.
 /// </summary>
 public sealed class SteadyBot : SimBot
 {
@@ -34,6 +36,7 @@ public sealed class SteadyBot : SimBot
         ArrangeSlots();
         Invest();
         BuyServers();
+        Recruit();
         Press("TopBar/mainBtn");
     }
 
@@ -104,5 +107,43 @@ public sealed class SteadyBot : SimBot
             return;
         if (Press("TopBar/jsBtn"))
             Press("Panels/technologyPanel/fwqBuy");
+    }
+
+    const string Recruiting = "Panels/recruitPanel";
+
+    /// <summary>
+    /// Hires the staff kind whose work points fall short of the need, through the first
+    /// recruitment kind, taking every candidate of both pools; only while the price is a small
+    /// part of the cash.
+    /// </summary>
+    void Recruit()
+    {
+        var data = DataManager.nInstace!;
+        var server = GameConfig.nSkill.serverConf[data.nTechnology.GetServerLevel()];
+        int technicalNeed = Player.serverNumber * server.point + GameConfig.nLevelConfig.GetPlatLevel(Player.platLevel).maintain;
+        string? button = WorkPoints(1) < technicalNeed ? "jsBtn"
+            : WorkPoints(2) < Player.GetWorkPoint() ? "swBtn"
+            : null;
+        var first = GameConfig.nRecruitConfig.all_Kind.Values.FirstOrDefault();
+        if (button is null || first is null || Player.cash < first.cost * 10L)
+            return;
+        if (!Press("TopBar/zpBtn") || !Press($"{Recruiting}/Scroll/Viewport/itemPanels/item/{button}") || !IsOpen($"{Recruiting}/zpPanel"))
+            return;
+        // A drag to the end of each slider, as a player taking everyone would.
+        foreach (var pool in new[] { "pool1", "pool2" })
+            if (Scene.Find($"{Recruiting}/zpPanel/Box/zpxqPanel/{pool}/Slider")?.GetComponent<Slider>() is { } slider)
+                slider.Value = 1;
+        if (!Press($"{Recruiting}/zpPanel/Box/QDBtn"))
+            Press($"{Recruiting}/zpPanel/Box/CloseBtn");
+    }
+
+    static int WorkPoints(int kind)
+    {
+        var list = kind == 1 ? Player.artStaff : Player.affairsStaff;
+        int points = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] > 0)
+                points += list[i] * GameConfig.nStaffConfig.GetStaffItem(kind, i + 1).point2;
+        return points;
     }
 }

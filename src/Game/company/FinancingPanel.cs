@@ -1,0 +1,142 @@
+using PlatformTycoon.Engine;
+
+namespace PlatformTycoon.Game;
+
+/// <summary>The financing panel: search for offers, accept or decline them, and the stakes sold so far.</summary>
+public sealed class FinancingPanel : Component
+{
+    public const string FindText = "寻找融资";
+    public const string LockedText = "寻找融资(看广告)";
+    public const string NoInvestorToast = "暂时没有投资人愿意出价";
+    public const string AcceptText = "接受";
+    /// <summary>The accept of an offer that would take the sold share past the ceiling.</summary>
+    public const string OverText = "超上限";
+
+    public Node itemParent = null!;
+    public Node overParent = null!;
+    public bool isLoockAD;
+    Button _find = null!;
+
+    protected override void Awake()
+    {
+        itemParent = Node.Find("itemScroll/Viewport/itemParent")!;
+        overParent = Node.Find("overScroll/Viewport/overParent")!;
+        _find = Node.ButtonAt("FindBtn")!;
+        _find.OnClick.AddListener(FindBtn);
+    }
+
+    static FinancingData Financing => DataManager.nInstace!.nFinancingData;
+    static int Week => DataManager.nInstace!.nPlayer.afterTime;
+
+    public void InitUI()
+    {
+        var data = Financing;
+        int week = Week;
+        isLoockAD = data.FindTime > 0 && week < data.FindTime + 3;
+        Node.SetText("FindBtn/Text", isLoockAD ? LockedText : FindText);
+
+        foreach (var row in itemParent.Children)
+            row.SetActive(false);
+        data.RemoveCompaney();
+
+        foreach (var row in overParent.Children)
+            row.SetActive(false);
+        for (int i = 0; i < data.haveFinancing.Count; i++)
+        {
+            var stake = data.haveFinancing[i];
+            var row = RowAt(overParent, i);
+            row.SetText("nameTxt", InvestorName(stake.nameID));
+            row.SetText("desTxt", "出价" + stake.price + "占比" + stake.percent + "%;(" + Desc(stake.financingID) + ")");
+            row.SetText("ValuationT", "融资时估值:" + stake.Valuation);
+            row.SetActive(true);
+        }
+        Node.Find("overEmptyT")?.SetActive(data.haveFinancing.Count == 0);
+
+        int ratio = data.GetRatio();
+        int shown = 0;
+        _find.Interactable = ratio < FinancingData.MaxRatio;
+        if (ratio < FinancingData.MaxRatio)
+        {
+            foreach (var offer in data.financingXQList.ToList())
+            {
+                int left = offer.overTime - week;
+                if (left < 1)
+                    continue;
+                var row = RowAt(itemParent, shown++);
+                row.SetText("nameTxt", InvestorName(offer.nameID));
+                row.SetText("desTxt", OfferText(data, offer));
+                row.SetText("consumeTxt", "剩余期限:" + left + "周");
+                var accept = row.Find("jsBtn")!;
+                accept.GetComponent<itemBtn>()!.InitBtn(YesClick, offer);
+                bool fits = data.AcceptRefusal(offer) == null;
+            accept.GetComponent<Button>()!.Interactable = fits;
+            accept.SetText("Text", fits ? AcceptText : OverText);
+                row.Find("jjBtn")!.GetComponent<itemBtn>()!.InitBtn(CloseClick, offer);
+                row.SetActive(true);
+            }
+        }
+        Node.Find("itemEmptyT")?.SetActive(shown == 0);
+        Node.SetText("itemEmptyT", ratio < FinancingData.MaxRatio ? "暂无报价，点击右上角寻找融资" : "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资");
+        Node.SetText("ratioT", "融资比:" + ratio + "%");
+    }
+
+    /// <summary>Row <paramref name="index"/> under the list, copied from the first when there are not enough.</summary>
+    internal static Node RowAt(Node list, int index)
+    {
+        while (list.ChildCount <= index)
+        {
+            var copy = list.GetChild(0).Clone(list);
+            copy.Scale = System.Numerics.Vector2.One;
+        }
+        return list.GetChild(index);
+    }
+
+    internal static string InvestorName(int id) =>
+        GameConfig.nFinancingConfig.GetName.TryGetValue(id, out var name) ? name : "投资人" + id;
+
+    internal static string Desc(int financingID) =>
+        GameConfig.nFinancingConfig.GetItem.TryGetValue(financingID, out var item) ? item.desc : "";
+
+    /// <summary>The price and share, the investor's stake so far if any, and the template's note.</summary>
+    internal static string OfferText(FinancingData data, FinancingXQ offer)
+    {
+        int held = data.HeldBy(offer.nameID);
+        bool holds = data.haveFinancing.Any(s => s.nameID == offer.nameID);
+        return "出价" + offer.price + "占比" + offer.percent + (holds ? "%，已有股份" + held + "%\n" : "%\n") + Desc(offer.financingID);
+    }
+
+    public void FindBtn()
+    {
+        if (isLoockAD || Financing.GetRatio() >= FinancingData.MaxRatio)
+            return;
+        if (Financing.RandomCompaney() == null)
+            PanelAnima.nInstace?.ShowText1(NoInvestorToast);
+        InitUI();
+    }
+
+    public void YesClick(itemBtn button) =>
+        TipsPanel.nInstace?.ShowTwoPanel("融资", "确定融资?", Accept, button.nData);
+
+    public void CloseClick(itemBtn button) =>
+        TipsPanel.nInstace?.ShowTwoPanel("融资", "确定关闭该融资?", Decline, button.nData);
+
+    void Accept(itemBtn confirm)
+    {
+        if (confirm.nData is FinancingXQ offer)
+        {
+            var refusal = Financing.AcceptRefusal(offer);
+            if (refusal != null)
+                PanelAnima.nInstace?.ShowText1(refusal);
+            else
+                Financing.SetCompaney(offer);
+        }
+        InitUI();
+    }
+
+    void Decline(itemBtn confirm)
+    {
+        if (confirm.nData is FinancingXQ offer)
+            Financing.CloseCompaney(offer);
+        InitUI();
+    }
+}

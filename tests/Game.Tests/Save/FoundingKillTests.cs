@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Save;
+
+/// <summary>
+/// A child process founds a company and plays week after week in the real game scene over a save
+/// file, and is killed at random instants: half the time from outside after a random delay, half
+/// the time by itself just before a random one of its first commits after the founding click. After every kill the slot is
+/// empty or holds the whole company, and never a week behind what the child saw committed.
+/// </summary>
+public sealed class FoundingKillTests : StoreTest
+{
+    const int Kills = 30;
+    const int Folders = 10;
+    const string CompanyName = "青岚";
+    static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
+
+    readonly StoreTestFolder _folder = new();
+
+    public FoundingKillTests() => GameConfig.LoadAll();
+
+    public override void Dispose()
+    {
+        GameConfig.Unload();
+        _folder.Dispose();
+        base.Dispose();
+    }
+
+    sealed class Slot
+    {
+        public required string DataDir;
+        public bool Founded;
+        public int CommittedWeek = -1;
+    }
+
+    [Fact]
+    public void EveryKillLeavesAnEmptySlotOrTheWholeCompanyNeverBehindItsLastCommit()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        var slots = Enumerable.Range(0, Folders).Select(i => new Slot { DataDir = _folder.File("slot" + i) }).ToArray();
+        int emptyAfterKill = 0, wholeAfterKill = 0;
+
+        for (int kill = 0; kill < Kills; kill++)
+        {
+            var slot = slots[kill % Folders];
+            bool fromOutside = kill % 2 == 1;
+            int delayMs = random.Next(0, 40);
+            // Commits are counted from the founding click; later runs play on the founded company.
+            int killBeforeCommit = kill < Folders ? random.Next(1, 9) : random.Next(1, 41);
+            var lines = RunAndKill(slot.DataDir, fromOutside ? 0 : killBeforeCommit, delayMs);
+            string what = fromOutside
+                ? $"kill {kill} after {delayMs} ms (seed {seed}, folder {slot.DataDir})"
+                : $"kill {kill} before commit {killBeforeCommit} (seed {seed}, folder {slot.DataDir})";
+
+            if (lines.Contains("founded"))
+                slot.Founded = true;
+            foreach (var line in lines.Where(l => l.StartsWith("week ", StringComparison.Ordinal)))
+                slot.CommittedWeek = Math.Max(slot.CommittedWeek, int.Parse(line[5..], CultureInfo.InvariantCulture));
+
+            if (CheckSlot(slot, what))
+                wholeAfterKill++;
+            else
+                emptyAfterKill++;
+        }
+
+        Assert.True(wholeAfterKill > 0, $"no kill left a company ({emptyAfterKill} empty slots, seed {seed})");
+    }
+
+    List<string> RunAndKill(string dataDir, int killBeforeCommit, int delayMs)
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "PlatformTycoon.StoreWriter.dll");
+        Assert.True(File.Exists(writer), $"the store writer is missing at {writer}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(writer);
+        start.ArgumentList.Add("company");
+        start.ArgumentList.Add(dataDir);
+        if (killBeforeCommit > 0)
+            start.ArgumentList.Add(killBeforeCommit.ToString(CultureInfo.InvariantCulture));
+
+        var lines = new List<string>();
+        bool exitedOnItsOwn, killedItself = false;
+        using var child = Process.Start(start)!;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (child.StandardOutput.ReadLine() is { } line)
+            {
+                lines.Add(line);
+                if (line == "ready" || clock.Elapsed > StartLimit)
+                    break;
+            }
+            if (killBeforeCommit > 0)
+                killedItself = child.WaitForExit(StartLimit);
+            else
+            {
+                Assert.True(lines.Contains("ready"), "the child did not start: " + string.Join(" | ", lines));
+                Thread.Sleep(delayMs);
+            }
+        }
+        finally
+        {
+            exitedOnItsOwn = child.HasExited && killBeforeCommit == 0;
+            child.Kill(entireProcessTree: true);
+        }
+        // What the child printed before the kill was flushed, so it is all in the pipe.
+        while (child.StandardOutput.ReadLine() is { } line)
+            lines.Add(line);
+        child.WaitForExit();
+        var errors = child.StandardError.ReadToEnd();
+        Assert.False(exitedOnItsOwn, "the child stopped before it was killed: " + errors);
+        Assert.DoesNotContain("Unhandled", errors);
+        Assert.True(killBeforeCommit == 0 || killedItself, $"the child never came to commit {killBeforeCommit}: " + string.Join(" | ", lines.TakeLast(3)));
+        return lines;
+    }
+
+    /// <summary>True when the slot holds the whole company, false when it is empty; anything else fails.</summary>
+    bool CheckSlot(Slot slot, string what)
+    {
+        var path = Path.Combine(slot.DataDir, SqliteKeyValueStore.DefaultFileName);
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var check = raw.CreateCommand();
+            check.CommandText = "PRAGMA integrity_check";
+            Assert.True("ok".Equals(check.ExecuteScalar()), $"{what}: the save file is damaged");
+        }
+
+        var live = App.Store;
+        using var store = new SqliteKeyValueStore(path);
+        App.Store = store;
+        try
+        {
+            string[] slotKeys = [SvaeKeyControy.GetSelfKey(), SvaeKeyControy.GetGameKey(), SvaeKeyControy.GetTechnologyKey()];
+            if (store.GetString(SvaeKeyControy.GetSelfKey()).Length == 0)
+            {
+                Assert.False(slot.Founded, $"{what}: the child saw the founding committed, but the slot is empty");
+                Assert.All(slotKeys, key => Assert.False(store.HasKey(key), $"{what}: the empty slot holds {key}"));
+                return false;
+            }
+
+            var data = new DataManager();
+            data.Init();
+            var p = data.nPlayer;
+            var other = GameConfig.nOtherConfig;
+            int First(string key) => (int)other.GetOther(key)!.number[0];
+            int level = First("initial_stafflevel");
+
+            Assert.True(p.playerName == CompanyName, $"{what}: company name '{p.playerName}'");
+            Assert.True(p.afterTime >= slot.CommittedWeek, $"{what}: week {p.afterTime} is behind the committed week {slot.CommittedWeek}");
+            var games = data.nGameData.gameDetails.Keys.ToHashSet();
+            Assert.True(other.GetOther("initial_game")!.number.All(id => games.Contains((int)id)), $"{what}: start games missing, has {string.Join(",", games)}");
+            Assert.True(p.artStaff.Count == 6 && p.affairsStaff.Count == 6, $"{what}: staff lists {p.artStaff.Count} and {p.affairsStaff.Count} levels");
+            if (p.afterTime == 0)
+            {
+                Assert.Equal((long)First("initial_gold"), p.cash);
+                Assert.Equal(First("initial_player"), p.allPlayer.GetValueOrDefault(1));
+                Assert.Equal(First("initial_staff_tech"), p.GetArtStaff(level));
+                Assert.Equal(First("initial_staff_business"), p.GetAffairsStaff(level));
+                Assert.Equal(First("initial_server"), p.serverNumber);
+                Assert.Equal(First("initial_score"), p.nScore);
+            }
+            slot.Founded = true;
+            slot.CommittedWeek = p.afterTime;
+            return true;
+        }
+        finally
+        {
+            App.Store = live;
+            DataManager.nInstace = null;
+            SaveQueue.Clear();
+        }
+    }
+}

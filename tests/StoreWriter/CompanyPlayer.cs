@@ -1,0 +1,62 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+
+namespace PlatformTycoon.StoreWriter;
+
+/// <summary>Plays the real game scene over a save file: founds the company if the slot is empty, then lets weeks pass.</summary>
+public static class CompanyPlayer
+{
+    public const string CompanyName = "青岚";
+    const float Frame = 0.1f;
+
+    /// <summary>
+    /// With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that
+    /// commit, counted from the founding click (or, for a founded company, from the first frame of play).
+    /// </summary>
+    public static int Run(string dataDir, int killBeforeCommit)
+    {
+        App.DataDir = dataDir;
+        using var sqlite = SqliteKeyValueStore.OpenDefault(dataDir);
+        IKeyValueStore store = killBeforeCommit > 0 ? new KillingStore(sqlite, killBeforeCommit) : sqlite;
+        App.Store = store;
+        App.Random = new SeededRandom(Environment.ProcessId);
+        var scene = Scene.Create(GameScene.Name, GameScene.Build);
+        scene.Tick(Frame);
+        var data = DataManager.nInstace ?? throw new InvalidOperationException("the game scene did not start");
+        bool founding = data.nPlayer.playerName.Length == 0;
+        Report("ready");
+        (store as KillingStore)?.Arm();
+        if (founding)
+        {
+            var start = scene.Find("Panels/startPanel")!.GetComponent<StarPanel>()!;
+            start.nInput.Text = CompanyName;
+            start.QDClick();
+        }
+        var clock = TimeControy.nInstace!;
+        int reported = -1;
+        while (true)
+        {
+            // Prompts, guides and reports that stop the clock wait for a player; this one only lets weeks pass.
+            clock.SetPause(false);
+            scene.Tick(Frame);
+            if (store.HasUnsaved || store.LastCommitFailed)
+                continue;
+            if (founding)
+            {
+                founding = false;
+                Report("founded");
+            }
+            if (data.nPlayer.afterTime != reported)
+            {
+                reported = data.nPlayer.afterTime;
+                Report("week " + reported);
+            }
+        }
+    }
+
+    static void Report(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+}
