@@ -37,13 +37,13 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
             if (SDL_SetClipboardText(bytes) == 0)
                 return true;
             Log.Warning("clipboard: the window system refused the text");
-            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"clipboard unavailable: {e.Message}");
             return false;
         }
+        return false;
     }
 
     public string GetClipboardText()

@@ -29,11 +29,17 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public bool QuitRequested { get; private set; }
     public bool ScreenKeptOn { get; private set; }
 
+    /// <summary>Makes every copy fail, as a machine without a clipboard does (tests).</summary>
+    public bool ClipboardRefuses { get; set; }
+
     public bool SetClipboardText(string text)
     {
+        if (ClipboardRefuses)
+            return false;
         _clipboard = text ?? "";
         return true;
     }
+
     public string GetClipboardText() => _clipboard;
 
     public bool OpenUrl(string url)

@@ -75,15 +75,5 @@ public sealed class CallUmeng : Component
     }
 
     /// <summary>The key from the build settings (<c>analyticsIdent</c> in assets/settings.json).</summary>
-    static string ReadIdent()
-    {
-        var text = Assets.ReadText("settings");
-        if (text == null || !Json.TryParse(text, out var value, out _) || value is not Dictionary<string, object?> map
-            || !map.TryGetValue(IdentSetting, out var ident) || ident == null)
-            return "";
-        if (ident is string s)
-            return s.Trim();
-        Log.Error($"settings: {IdentSetting} must be a text; analytics stay off");
-        return "";
-    }
+    static string ReadIdent() => Settings.Text(IdentSetting).Trim();
 }

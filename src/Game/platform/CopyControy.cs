@@ -5,8 +5,8 @@ namespace PlatformTycoon.Game;
 /// <summary>Copies a text to the machine's clipboard.</summary>
 public sealed class CopyControy : Component
 {
-    public const string CopiedText = "复制成功!";
-    public const string FailedText = "复制失败, 请手动记下";
+    public const string CopiedText = SettingPanel.Copied;
+    public const string FailedText = SettingPanel.CopyFailed;
 
     /// <summary>True only when the clipboard took the text.</summary>
     public static bool OnClickCopyText(string txt)

@@ -25,12 +25,8 @@ public sealed class LoadSavePanel : Component
     protected override void Start()
     {
         InitUI();
-        PreloadRewardAdvert();
         CallUmeng.Instance?.Init(PlatformTool.IsAndroid ? "and" : "ios");
     }
-
-    /// <summary>Where the start scene asks the advert orchestration to load a rewarded video ahead of the game scene.</summary>
-    static void PreloadRewardAdvert() { }
 
     public void InitUI()
     {

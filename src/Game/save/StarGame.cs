@@ -27,6 +27,8 @@ public static class StarGame
         var systems = root.AddChild("Systems");
         systems.AddComponent<CallUmeng>();
         LoadSavePanelLayout.Build(root);
+        // Brings in the run's advert orchestrator, which preloads a rewarded video when it is made.
+        AdvertLayout.Build(root);
         DialogLayout.Build(root);
         CallFCM.AddTo(scene);
     }

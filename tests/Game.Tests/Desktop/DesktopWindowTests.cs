@@ -42,8 +42,10 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.NotNull(result.Image);
         Assert.True(DesktopHostRunner.DistinctColours(result.Image!) > 5, "the frame looks blank");
-        var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));
-        Assert.DoesNotContain("[Error]", log);
+        // The start scene preloads an advert; the desktop stand-in's simulated "no fill" is logged as the networks log it.
+        var errors = File.ReadAllLines(Path.Combine(_dataDir, "game.log"))
+            .Where(l => l.Contains("[Error]", StringComparison.Ordinal) && !l.EndsWith("no fill", StringComparison.Ordinal));
+        Assert.Empty(errors);
         Assert.True(File.Exists(Path.Combine(_dataDir, "saves.db")), "the save file lives in the data folder");
     }
 

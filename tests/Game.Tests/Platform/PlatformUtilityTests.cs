@@ -35,8 +35,8 @@ public sealed class PlatformUtilityTests : StartSceneTest
 
     [Theory]
     [InlineData("taken", true, false, true, "复制成功!")]
-    [InlineData("refused", false, false, false, "复制失败, 请手动记下")]
-    [InlineData("failing", true, true, false, "复制失败, 请手动记下")]
+    [InlineData("refused", false, false, false, "复制失败，请手动记下")]
+    [InlineData("failing", true, true, false, "复制失败，请手动记下")]
     public void TheCopyToastSaysSuccessOnlyWhenTheClipboardTookTheText(string kind, bool works, bool throws, bool copied, string toast)
     {
         _machine.ClipboardWorks = works;
