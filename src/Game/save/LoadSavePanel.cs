@@ -18,8 +18,6 @@ public sealed class LoadSavePanel : Component
     /// <summary>Set once a slot has been chosen: the scene is on its way out and takes no second choice.</summary>
     bool _leaving;
 
-    public bool IsLeaving => _leaving;
-
     protected override void Awake() => savePanels = Node.Find("savePanels")!;
 
     protected override void Start()

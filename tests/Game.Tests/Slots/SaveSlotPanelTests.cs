@@ -252,6 +252,20 @@ public sealed class SaveSlotPanelTests : StartSceneTest
     }
 
     [Fact]
+    public void ARewardedVideoIsReadyWhileThePlayerStillChoosesASlot()
+    {
+        Start();
+        var ads = AdsControl.Instance!;
+        ads.Player!.FailureRate = 0;
+
+        // Room for one failed load decided before the rate was lowered, and the load after it.
+        Step((int)MathF.Ceiling((2 * ads.Player.LoadDelay + 1) / Frame));
+
+        Assert.Equal(StarGame.Name, Current.Name);
+        Assert.True(ads.CanReward());
+    }
+
+    [Fact]
     public void BrokenTablesShowTheErrorScreenOnTheStartScene()
     {
         using var assets = new AssetsCopy();
