@@ -15,6 +15,10 @@ public static class App
     public static int ExitCode { get; set; }
     /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>
     public static bool WindowMinimised { get; set; }
+    /// <summary>The product's name, the window title when no scene names more.</summary>
+    public const string ProductTitle = "游戏平台大亨";
+    /// <summary>The title the desktop host gives its window; a scene sets it, the host follows within a frame.</summary>
+    public static string WindowTitle { get; set; } = ProductTitle;
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 
