@@ -19,6 +19,8 @@ public static class App
     public const string ProductTitle = "游戏平台大亨";
     /// <summary>The title the desktop host gives its window; a scene sets it, the host follows within a frame.</summary>
     public static string WindowTitle { get; set; } = ProductTitle;
+    /// <summary>The window's drawable size in pixels; the desktop host keeps it current.</summary>
+    public static System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 
