@@ -29,6 +29,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     bool _captureOk;
     int _windowedWidth, _windowedHeight;
     bool _quitConfirmed;
+    string? _shownTitle;
 
     public int ExitCode { get; private set; }
 
@@ -54,7 +55,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unattended runs step at a steady 60 frames a second, so frame numbers in a script mean fixed times.
         IsFixedTimeStep = options.Frames != null;
         Window.AllowUserResizing = true;
-        Window.Title = "游戏平台大亨";
+        ShowTitle();
     }
 
     protected override void Initialize()
@@ -144,7 +145,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (scene != null)
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         SceneManager.Update(dt);
+        ShowTitle();
         base.Update(gameTime);
+    }
+
+    void ShowTitle()
+    {
+        var title = App.WindowTitle;
+        if (title == _shownTitle)
+            return;
+        _shownTitle = title;
+        Window.Title = title;
     }
 
     void RouteInput(Scene scene, float dt)

@@ -66,6 +66,7 @@ public static class Program
             }
             if (options.Command != null)
                 return HeadlessCommands.Run(options.Command, options.CommandArgs);
+            NativeLocale.UseUtf8CharacterType();
             using var host = new DesktopHost(options, started);
             host.Run();
             if (host.ExitCode != ExitCodes.Ok)

@@ -31,6 +31,7 @@ public static class GameScene
         systems.AddComponent<TimeControy>();
         systems.AddComponent<SaveWarning>();
         systems.AddComponent<Test>();
+        systems.AddComponent<WindowTitle>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
