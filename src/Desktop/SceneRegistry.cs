@@ -12,5 +12,6 @@ public static class SceneRegistry
     {
         SceneManager.Register("gallery", GalleryScene.Build);
         GameScene.Register();
+        PlatformTycoon.Game.ServerSDK.ServerScene.Register();
     }
 }
