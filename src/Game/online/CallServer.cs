@@ -13,7 +13,8 @@ public sealed class CallServer
 {
     public const string _root_name = "ServerPanel";
     public const string InfoAsset = "info";
-    public const double TimeoutSeconds = 30;
+    /// <summary>How long a request may take, in seconds (tests shorten it).</summary>
+    public static double TimeoutSeconds { get; set; } = 30;
 
     static CallServer? _instance;
 

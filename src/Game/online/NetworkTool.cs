@@ -9,7 +9,8 @@ namespace PlatformTycoon.Game;
 /// <summary>HTTP requests whose outcome comes back through a callback on the main thread, and the device's own addresses.</summary>
 public static class NetworkTool
 {
-    public const double TimeoutSeconds = 30;
+    /// <summary>How long a request may take, in seconds (tests shorten it).</summary>
+    public static double TimeoutSeconds { get; set; } = 30;
 
     public static string GetIPv4() => FirstAddress(InterfaceAddresses(), AddressFamily.InterNetwork);
 

@@ -6,11 +6,18 @@ namespace PlatformTycoon.Tests;
 
 /// <summary>
 /// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
-/// time), /echo (content type and body back), /image.png, /not-an-image and /app-fcm.txt (a switch file).
+/// time), /echo (content type and body back), /image.png, /not-an-image, /app-fcm.txt (a switch file),
+/// /server-reply (a configuration server reply for channel 1001) and /server-garbage (a 200 that is not JSON).
 /// </summary>
 public sealed class HttpTestServer : IDisposable
 {
     public static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+
+    public const string ServerReply = """
+        {"1001": {"payflag": 1, "minver": "9.0.0", "maxver": "9.1.0", "updurl": "https://platformtycoon.example/new",
+          "rcmlist": [{"id": 7, "name": "晨雾农庄", "icon": "https://platformtycoon.example/7.png", "desc1": "种田", "desc2": "休闲",
+          "url": "https://platformtycoon.example/7", "wij": 3}]}}
+        """;
 
     readonly HttpListener _listener = new();
     readonly CancellationTokenSource _stop = new();
@@ -80,6 +87,12 @@ public sealed class HttpTestServer : IDisposable
                     break;
                 case "/app-fcm.txt":
                     await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("a=0,isJudNight=1"));
+                    break;
+                case "/server-reply":
+                    await WriteAsync(response, 200, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(ServerReply));
+                    break;
+                case "/server-garbage":
+                    await WriteAsync(response, 200, "text/html", Encoding.UTF8.GetBytes("<html>维护中</html>"));
                     break;
                 case "/image.png":
                     await WriteAsync(response, 200, "image/png", Png);
