@@ -31,8 +31,9 @@ public sealed class CallServer
     // A shipped or stale minimum version must never lock the player out: only a live answer can force.
     bool _min_from_live;
 
-    internal CallServer(string verNow)
+    internal CallServer(string verNow, int channel = 0)
     {
+        _chnl_id = channel;
         _ver_now = verNow;
         _ver_min = verNow;
         _ver_max = verNow;
@@ -40,8 +41,9 @@ public sealed class CallServer
 
     public static CallServer Instance => _instance ??= new CallServer(ApplicationVersion());
 
-    /// <summary>Forgets the client, so the next use starts from the start values (tests).</summary>
-    public static void Reset(string? verNow = null) => _instance = verNow == null ? null : new CallServer(verNow);
+    /// <summary>Forgets the client, so the next use starts from the start values; tests give the version and the channel.</summary>
+    public static void Reset(string? verNow = null, int channel = 0) =>
+        _instance = verNow == null ? null : new CallServer(verNow, channel);
 
     public static string ApplicationVersion()
     {
