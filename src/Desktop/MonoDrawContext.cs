@@ -24,7 +24,7 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     readonly ShapeAtlas _shapes;
     readonly FontSystem _fonts;
     readonly Stack<RectF> _clips = new();
-    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, Texture2D?> _pictures = new();
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, Texture2D> _pictures = new();
     float _scale = 1;
     Vector2 _offset;
 
@@ -177,34 +177,28 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
         font.DrawText(_batch, text, pos, ToXna(color));
     }
 
-    /// <summary>A picture gets a texture of its own, made on first draw; one that cannot be decoded draws nothing.</summary>
+    /// <summary>A picture gets a texture of its own, made on first draw.</summary>
     public void DrawPicture(RectF rect, Picture picture, EColor tint)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || tint.A == 0)
             return;
-        var texture = _pictures.GetValue(picture, Decode);
-        if (texture == null || texture.Width == 0 || texture.Height == 0)
-            return;
-        float k = Math.Min(rect.Width / texture.Width, rect.Height / texture.Height);
-        float w = texture.Width * k, h = texture.Height * k;
+        var texture = _pictures.GetValue(picture, Upload);
+        float k = Math.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        float w = picture.Width * k, h = picture.Height * k;
         var centre = new NVector2(rect.X + rect.Width * picture.Pivot.X, rect.Y + rect.Height * picture.Pivot.Y);
         var dest = new RectF(centre.X - w * picture.Pivot.X, centre.Y - h * picture.Pivot.Y, w, h);
         _batch.Add(texture, ToScreen(dest), new RectF(0, 0, 1, 1), ToXna(tint));
     }
 
-    Texture2D? Decode(Picture picture)
+    Texture2D Upload(Picture picture)
     {
-        try
-        {
-            using var stream = new MemoryStream(picture.Encoded, writable: false);
-            return Texture2D.FromStream(_batch.GraphicsDevice, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        catch (Exception e)
-        {
-            // The decoder throws plain exceptions on damaged files; a bad icon must not stop the frame.
-            Log.Warning($"a picture could not be decoded: {e.Message}");
-            return null;
-        }
+        var pixels = new XColor[picture.Width * picture.Height];
+        var p = picture.Pixels;
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = XColor.FromNonPremultiplied(p[4 * i], p[4 * i + 1], p[4 * i + 2], p[4 * i + 3]);
+        var texture = new Texture2D(_batch.GraphicsDevice, picture.Width, picture.Height);
+        texture.SetData(pixels);
+        return texture;
     }
 
     static int PixelSize(float size) => Math.Max(4, (int)MathF.Round(size));

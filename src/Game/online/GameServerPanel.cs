@@ -31,6 +31,8 @@ public sealed class GameServerPanel : Component
     public void ShowForceUpd()
     {
         var server = CallServer.Instance;
+        forceUpdate.SetText("Box/Body", server.ForceUpd ? "当前版本已不再支持，请更新到最新版本后继续游戏。"
+            : server.NeedUpd ? "发现新版本，建议更新后继续游戏。" : "当前已是最新版本。");
         forceUpdate.SetText("Box/Versions", $"当前版本:{server.VerNow}    最新版本:{server.VerNew}");
         forceUpdate.ButtonAt("Box/DownBtn")!.Interactable = ServerLinks.CanOpen(server.UpdUrl);
         forceUpdate.Find("Box/CloseBtn")!.SetActive(!server.ForceUpd);

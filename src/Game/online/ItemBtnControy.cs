@@ -19,6 +19,8 @@ public sealed class ItemBtnControy : Component
         Node.SetText("NameT", name ?? "");
         Node.SetText("descT1", desc1 ?? "");
         Node.SetText("descT2", desc2 ?? "");
+        // Until the icon arrives, or when it never does, the first character stands in for it.
+        Node.SetText("Icon/IconT", FirstCharacter(name));
         Node.ButtonAt("DownBtn")!.Interactable = ServerLinks.CanOpen(_down_url);
         LoadImage(image);
     }
@@ -45,9 +47,20 @@ public sealed class ItemBtnControy : Component
             return;
         }
         var icon = Node.Find("Icon")?.GetComponent<Image>();
-        if (icon != null)
-            icon.Picture = new Picture(request.Bytes);
+        if (icon == null)
+            return;
+        if (!Picture.TryDecode(request.Bytes, out var picture, out var error))
+        {
+            Log.Warning($"GameServer: icon {request.Url} not shown: {error}");
+            return;
+        }
+        icon.Picture = picture;
+        icon.Color = Color.Transparent;
+        Node.Find("Icon/IconT")?.SetActive(false);
     }
+
+    static string FirstCharacter(string? name) =>
+        string.IsNullOrEmpty(name) ? "" : name[..(char.IsSurrogatePair(name, 0) ? 2 : 1)];
 
     public void ClickDown() => ServerLinks.Open(_down_url);
 }

@@ -36,7 +36,8 @@ public static class ServerPanelLayout
     static void BuildRow(Node list, int index, float w)
     {
         var row = UiKit.Box(list, $"Item{index}", 0, index * (RowHeight + RowGap), w, RowHeight, UiKit.Surface, 10);
-        UiKit.Box(row, "Icon", 12, 10, 76, 76, UiKit.Neutral, 12);
+        var icon = UiKit.Box(row, "Icon", 12, 10, 76, 76, UiKit.Neutral, 12);
+        UiKit.Caption(icon, "IconT", "", 34, UiKit.TextDim);
         UiKit.Text(row, "NameT", "", 104, 8, w - 250, 34, 24, UiKit.TextMain);
         UiKit.Text(row, "descT1", "", 104, 42, w - 250, 24, 18, UiKit.TextDim);
         UiKit.Text(row, "descT2", "", 104, 66, w - 250, 22, 16, UiKit.TextDim);
@@ -62,7 +63,7 @@ public static class ServerPanelLayout
         const float w = 600, h = 330;
         UiKit.Modal(root, "ForceUpdate", w, h, out var box);
         UiKit.Text(box, "Title", "需要更新", 0, 14, w, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Text(box, "Body", "当前版本已不再支持，请更新到最新版本后继续游戏。", 40, 74, w - 80, 64, 21, UiKit.TextMain, TextAnchor.MiddleCenter);
+        UiKit.Text(box, "Body", "", 40, 74, w - 80, 64, 21, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "Versions", "", 40, 146, w - 80, 34, 19, UiKit.TextDim, TextAnchor.MiddleCenter);
         UiKit.Button(box, "QuitBtn", "退出游戏", 30, h - 86, 170, 56, UiKit.Danger);
         UiKit.Button(box, "CloseBtn", "稍后再说", 215, h - 86, 170, 56, UiKit.Neutral);

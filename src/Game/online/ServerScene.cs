@@ -19,7 +19,7 @@ public static class ServerScene
         var card = UiKit.Box(root, "Card", 340, 110, 600, 500, UiKit.Surface, 12);
         UiKit.Text(card, "Title", "在线服务", 28, 16, 544, 44, 28, UiKit.TextMain);
         UiKit.Box(card, "TitleLine", 28, 64, 544, 2, UiKit.Line);
-        UiKit.Text(card, "Values", "正在读取…", 28, 80, 544, 250, 20, UiKit.TextDim, TextAnchor.UpperLeft);
+        UiKit.Text(card, "Values", "正在读取…", 28, 84, 544, 310, 20, UiKit.TextDim, TextAnchor.UpperLeft).LineSpacing = 1.55f;
         UiKit.Button(card, "ListBtn", "更多游戏", 28, 412, 170, 56, UiKit.Accent);
         UiKit.Button(card, "VersionBtn", "版本信息", 215, 412, 170, 56, UiKit.AccentSoft);
         UiKit.Button(card, "ForceBtn", "更新提示", 402, 412, 170, 56, UiKit.Neutral);

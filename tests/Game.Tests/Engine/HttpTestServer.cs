@@ -6,11 +6,16 @@ namespace PlatformTycoon.Tests;
 
 /// <summary>
 /// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
-/// time), /echo (content type and body back), /image.png, /not-an-image, /app-fcm.txt (a switch file),
+/// time), /echo (content type and body back), /icon.png (a whole picture), /image.png (a PNG's first bytes), /not-an-image, /app-fcm.txt (a switch file),
 /// /server-reply (a configuration server reply for channel 1001) and /server-garbage (a 200 that is not JSON).
 /// </summary>
 public sealed class HttpTestServer : IDisposable
 {
+    /// <summary>A whole 2×3 PNG picture; its pixels are listed in <see cref="IconPixels"/>.</summary>
+    public static readonly byte[] Icon = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAADCAYAAAC56t6BAAAAIElEQVR4nGP4z8DwHwgbGID0fy4ROQYGRiZmFlY2dg4Ab2wF3MSAwSEAAAAASUVORK5CYII=");
+    public static readonly byte[] IconPixels = [255, 0, 0, 255, 0, 255, 0, 128, 0, 0, 255, 255, 10, 20, 30, 0, 1, 2, 3, 4, 5, 6, 7, 8];
+
     public static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
 
     public const string ServerReply = """
@@ -93,6 +98,9 @@ public sealed class HttpTestServer : IDisposable
                     break;
                 case "/server-garbage":
                     await WriteAsync(response, 200, "text/html", Encoding.UTF8.GetBytes("<html>维护中</html>"));
+                    break;
+                case "/icon.png":
+                    await WriteAsync(response, 200, "image/png", Icon);
                     break;
                 case "/image.png":
                     await WriteAsync(response, 200, "image/png", Png);

@@ -169,6 +169,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         var notice = Root.Find("ForceUpdate")!;
 
         Assert.True(notice.Active);
+        Assert.Equal("当前已是最新版本。", notice.Find("Box/Body")!.GetComponent<Label>()!.Text);
         Assert.True(notice.Find("Box/CloseBtn")!.Active);
         notice.ButtonAt("Box/CloseBtn")!.Click();
         Assert.False(notice.Active);
@@ -187,6 +188,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Server.ShowForceUpd();
         var notice = Root.Find("ForceUpdate")!;
         Assert.False(notice.Find("Box/CloseBtn")!.Active);
+        Assert.Equal("当前版本已不再支持，请更新到最新版本后继续游戏。", notice.Find("Box/Body")!.GetComponent<Label>()!.Text);
         Root.GetComponent<GameServerPanel>()!.CloseForceUpdate();
         Assert.True(notice.Active);
         Assert.Equal("当前版本:1.0.0    最新版本:9.1.0", notice.Find("Box/Versions")!.GetComponent<Label>()!.Text);
@@ -219,7 +221,8 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
     }
 
     [Theory]
-    [InlineData("a PNG file", "image.png", true)]
+    [InlineData("a PNG picture", "icon.png", true)]
+    [InlineData("a PNG file cut short", "image.png", false)]
     [InlineData("an error page served as an image", "not-an-image", false)]
     [InlineData("a missing image", "missing", false)]
     public void AnIconIsShownOnlyWhenAPictureArrives(string what, string page, bool shown)
@@ -233,9 +236,11 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
 
         var picture = Row(0).Find("Icon")!.GetComponent<Image>()!.Picture;
         Assert.True(shown == (picture != null), what);
+        Assert.True(shown != Row(0).Find("Icon/IconT")!.Active, what);
         if (shown)
         {
-            Assert.Equal(HttpTestServer.Png, picture!.Encoded);
+            Assert.Equal((2, 3), (picture!.Width, picture.Height));
+            Assert.Equal(HttpTestServer.IconPixels, picture.Pixels);
             Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), picture.Pivot);
         }
     }

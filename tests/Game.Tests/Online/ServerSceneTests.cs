@@ -20,7 +20,7 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         Directory.CreateDirectory(_root);
         File.WriteAllText(Path.Combine(_root, "settings.json"), """{"serverUrl": "", "serverChannel": 77}""");
         var games = string.Join(",", Enumerable.Range(1, 3).Select(i =>
-            $$"""{"id": {{i}}, "name": "试玩{{i}}", "icon": "{{_server.BaseUrl}}image.png", "desc1": "说明", "desc2": "类型", "url": "https://platformtycoon.example/{{i}}", "wij": {{i}}}"""));
+            $$"""{"id": {{i}}, "name": "试玩{{i}}", "icon": "{{_server.BaseUrl}}icon.png", "desc1": "说明", "desc2": "类型", "url": "https://platformtycoon.example/{{i}}", "wij": {{i}}}"""));
         File.WriteAllText(Path.Combine(_root, "info.json"),
             """{"77": {"qqgroup": "7700", "maxver": "1.0.0", "updurl": "https://platformtycoon.example/dl", "rcmlist": [""" + games + "]}}");
         Assets.Root = _root;
@@ -65,8 +65,9 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         Assert.True(Log.Contains("no server address"));
         Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);
 
-        list.ButtonAt("Box/CloseBtn")!.Click();
-        scene.Find("Card")!.ButtonAt("VersionBtn")!.Click();
+        scene.ClickAt(list.Find("Box/CloseBtn")!.VisibleRect.Center);
+        Assert.False(list.Active);
+        scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
         Assert.True(scene.Find("ServerPanel/VersionPanel")!.Active);
     }
 }
