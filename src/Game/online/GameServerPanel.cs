@@ -39,7 +39,7 @@ public sealed class GameServerPanel : Component
         forceUpdate.SetActive(true);
     }
 
-    public void ForceDown() => ServerLinks.Open(CallServer.Instance.UpdUrl);
+    public void ForceDown() => ServerLinks.Open(CallServer.Instance.UpdUrl, Scene);
 
     public void CloseForceUpdate()
     {

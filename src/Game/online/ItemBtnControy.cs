@@ -62,5 +62,5 @@ public sealed class ItemBtnControy : Component
     static string FirstCharacter(string? name) =>
         string.IsNullOrEmpty(name) ? "" : name[..(char.IsSurrogatePair(name, 0) ? 2 : 1)];
 
-    public void ClickDown() => ServerLinks.Open(_down_url);
+    public void ClickDown() => ServerLinks.Open(_down_url, Scene);
 }

@@ -22,7 +22,7 @@ public sealed class VersionControy : Component
         Node.ButtonAt("Box/downBtn")!.Interactable = ServerLinks.CanOpen(server.UpdUrl);
     }
 
-    public void downBtn() => ServerLinks.Open(CallServer.Instance.UpdUrl);
+    public void downBtn() => ServerLinks.Open(CallServer.Instance.UpdUrl, Scene);
 
     public void CloseOBJ() => Node.SetActive(false);
 }

@@ -122,7 +122,25 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         button.Click();
         Row(0).GetComponent<ItemBtnControy>()!.ClickDown();
 
-        Assert.Equal(opens ? [url, url] : [], _platform.OpenedUrls);
+        Assert.Equal(opens ? [url] : [], _platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void ADoubleClickOnARowOpensTheGameOnce()
+    {
+        OpenWithGames(Game(1, "甲", 0), Game(2, "乙", 0));
+        Server.ShowGameList();
+        Frames(1);
+
+        Scene.ClickAt(CenterOf(Row(0).Find("DownBtn")!));
+        Frames(1);
+        Scene.ClickAt(CenterOf(Row(0).Find("DownBtn")!));
+        Scene.ClickAt(CenterOf(Row(1).Find("DownBtn")!));
+        Assert.Equal(["https://platformtycoon.example/1", "https://platformtycoon.example/2"], _platform.OpenedUrls);
+
+        Frames(11);
+        Scene.ClickAt(CenterOf(Row(0).Find("DownBtn")!));
+        Assert.Equal(3, _platform.OpenedUrls.Count);
     }
 
     [Theory]
