@@ -120,6 +120,12 @@ public sealed class CallServer
             CallEnd(end);
             return;
         }
+        if (mb == null || !NetworkTool.CanRunOn(mb))
+        {
+            Log.Warning("GameServer: no active component to load on; the shipped reply stays in force");
+            CallEnd(end);
+            return;
+        }
         mb.StartCoroutine(Load(url, end));
     }
 

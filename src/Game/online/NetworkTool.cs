@@ -70,6 +70,14 @@ public static class NetworkTool
     static void Run(Component behaviour, Func<Engine.WebRequest> send, ToolEvent? handler, bool logStatus)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
+        if (!CanRunOn(behaviour))
+        {
+            // Without a running component the routine would never start and the caller would wait for ever.
+            const string error = "no active component in a scene to run the request on";
+            Log.Warning("NetworkTool: " + error);
+            Answer(handler, false, error, "request");
+            return;
+        }
         behaviour.StartCoroutine(Request(send, handler, logStatus));
     }
 
@@ -92,15 +100,23 @@ public static class NetworkTool
             if (!ok && logStatus)
                 Log.Warning($"NetworkTool: {request.Method} {request.Url} answered {request.Status}");
         }
+        Answer(handler, ok, text, $"{request.Method} {request.Url}");
+    }
+
+    internal static bool CanRunOn(Component behaviour) =>
+        !behaviour.IsDestroyed && behaviour.Scene != null && behaviour.Node.ActiveInHierarchy;
+
+    static void Answer(ToolEvent? handler, bool ok, string text, string what)
+    {
         if (handler == null)
-            yield break;
+            return;
         try
         {
             handler(ok, text);
         }
         catch (Exception e)
         {
-            Log.Error($"NetworkTool: the handler of {request.Method} {request.Url} failed: {e}");
+            Log.Error($"NetworkTool: the handler of {what} failed: {e}");
         }
     }
 }

@@ -209,6 +209,22 @@ public sealed class CallServerTests : SceneFixture, IClassFixture<HttpTestServer
     }
 
     [Fact]
+    public void LoadingOnAnInactiveComponentStillEndsOnceWithTheShippedValues()
+    {
+        var host = Scene.AddNode("Loader").AddComponent<Game.TaskService>();
+        Frames(1);
+        host.Node.SetActive(false);
+        int ends = 0;
+
+        Server.AsyncLoad(host, _server.BaseUrl + "server-reply", Channel, () => ends++);
+        Frames(5);
+
+        Assert.Equal(1, ends);
+        Assert.Equal(4, Server.RcmList.Count);
+        Assert.False(Server.ForceUpd);
+    }
+
+    [Fact]
     public void TheShippedReplyGivesTheConfiguredChannelFictionalGamesThatFitTheList()
     {
         ServerSettings.Reload();

@@ -104,6 +104,18 @@ public sealed class NetworkToolTests : SceneFixture, IClassFixture<HttpTestServe
     }
 
     [Fact]
+    public void ARequestOnAnInactiveComponentFailsAtOnceInsteadOfNeverAnswering()
+    {
+        _host.Node.SetActive(false);
+
+        NetworkTool.AsyncGet(_host, _server.BaseUrl + "hello", Handler);
+
+        var (ok, text) = Assert.Single(_answers);
+        Assert.False(ok);
+        Assert.Contains("no active component", text);
+    }
+
+    [Fact]
     public void ARequestWithoutAHandlerEndsQuietly()
     {
         NetworkTool.AsyncGet(_host, _server.BaseUrl + "hello", null);
