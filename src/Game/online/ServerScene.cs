@@ -26,5 +26,6 @@ public static class ServerScene
 
         CallServer.Instance.InitUI(root);
         systems.AddComponent<ServerPreview>();
+        SoundControl.AddTo(root);
     }
 }

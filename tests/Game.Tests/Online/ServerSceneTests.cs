@@ -67,6 +67,7 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
 
         scene.ClickAt(list.Find("Box/CloseBtn")!.VisibleRect.Center);
         Assert.False(list.Active);
+        Assert.Equal(SoundControl.ClickClip, SoundControl.nInstace!.sfxAudio.Clip);
         scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
         Assert.True(scene.Find("ServerPanel/VersionPanel")!.Active);
     }
