@@ -42,17 +42,19 @@ public sealed class TaskService : Component
         readonly TaskHandle _handle;
         // A Stop and a Start in one frame must not leave the old wrapper running beside the new one.
         int _generation;
+        Coroutine? _wrapper;
 
         internal Task(TaskHandle handle) => _handle = handle ?? throw new ArgumentNullException(nameof(handle));
 
         public event TaskFinished? Finished;
 
-        public bool Running => _running;
+        /// <summary>Running, unless its service went away (a scene change) and took the routine with it.</summary>
+        public bool Running => _running && _wrapper is { IsDone: false };
         public bool Paused => _paused;
 
         public void Start()
         {
-            if (_running)
+            if (Running)
                 return;
             var service = Instance;
             if (service == null || !service.IsActiveAndEnabled)
@@ -64,7 +66,7 @@ public sealed class TaskService : Component
             _paused = false;
             _stopped = false;
             int generation = ++_generation;
-            service.StartCoroutine(CallWrapper(generation));
+            _wrapper = service.StartCoroutine(CallWrapper(generation));
         }
 
         public void Pause() => _paused = true;

@@ -201,6 +201,25 @@ public sealed class TaskServiceTests : SceneFixture
     }
 
     [Fact]
+    public void ATaskWhoseServiceWentAwayCanStartAgainOnANewOne()
+    {
+        var task = Create(() => Steps(20));
+        Frames(3);
+        Scene.Find("Systems")!.Destroy();
+        Frames(1);
+        Assert.False(task.Running);
+
+        Scene.AddNode("Systems2").AddComponent<TaskService>();
+        Frames(1);
+        task.Start();
+        Frames(30);
+
+        Assert.Equal(2, _created);
+        Assert.Equal([false], _finished);
+        Assert.Equal("end", _steps[^1].Split('@')[0]);
+    }
+
+    [Fact]
     public void WithoutATaskServiceNothingStarts()
     {
         Scene.Find("Systems")!.Destroy();
