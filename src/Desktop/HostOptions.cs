@@ -23,7 +23,7 @@ public sealed class HostOptions
 
         用法: PlatformTycoon [选项]
           --data-dir DIR     存档与日志所在的文件夹 (默认: $XDG_DATA_HOME/PlatformTycoon)
-          --scene NAME       启动时打开的场景: StarGame (默认, 存档选择), Game (直接进入存档 1) 或 gallery
+          --scene NAME       启动时打开的场景: StarGame (默认, 存档选择), Game (直接进入存档 1), gallery 或 server
           --frames N         运行 N 帧后退出
           --screenshot FILE  退出前把最后一帧保存为 PNG
           --size WxH         窗口大小 (默认 1280x720)

@@ -13,5 +13,6 @@ public static class SceneRegistry
         SceneManager.Register("gallery", GalleryScene.Build);
         StarGame.Register();
         GameScene.Register();
+        PlatformTycoon.Game.ServerSDK.ServerScene.Register();
     }
 }

@@ -32,6 +32,7 @@ public static class GameScene
         systems.AddComponent<SaveWarning>();
         systems.AddComponent<Test>();
         systems.AddComponent<WindowTitle>();
+        systems.AddComponent<TaskService>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
