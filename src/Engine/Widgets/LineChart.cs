@@ -76,13 +76,16 @@ public sealed class LineChart : Graphic, IPointerHandler
     }
 
     /// <summary>The point under the pointer while the pointer is over the chart, or -1.</summary>
-    public int PointerIndex => _hovered && Scene != null ? IndexAt(Scene.PointerPosition.X) : -1;
+    /// <remarks>
+    /// A chart hidden under the pointer hears no exit, so the pointer is checked against the rect too;
+    /// the entered state is kept across hiding because showing the chart again brings no new enter.
+    /// </remarks>
+    public int PointerIndex =>
+        _hovered && IsActiveAndEnabled && Scene is { } scene && HitTest(scene.PointerPosition) ? IndexAt(scene.PointerPosition.X) : -1;
 
     public void OnPointerEnter() => _hovered = true;
 
     public void OnPointerExit() => _hovered = false;
-
-    protected override void OnDisable() => _hovered = false;
 
     /// <summary>The point nearest to <paramref name="x"/> inside the plot, or -1 outside it or without points.</summary>
     public int IndexAt(float x)
