@@ -28,8 +28,19 @@ public class ChartPageFrameBench
     [GlobalSetup(Target = nameof(ChartOfTheLast52Weeks))]
     public void SetupRecent() => Build(chart: true, all: false);
 
+    [GlobalSetup(Target = nameof(RoundEndOfA960WeekSeries))]
+    public void SetupRoundEnd() => Build(chart: true, all: true);
+
     [Benchmark(Baseline = true)]
     public int WeeklyTab() => Frame();
+
+    /// <summary>What a round adds to its frame: the week recorded again, the series written and committed, the page redrawn.</summary>
+    [Benchmark]
+    public int RoundEndOfA960WeekSeries()
+    {
+        DataManager.nInstace!.nChartData.AddWeek(Weeks - 1, 9_000_000, 40_000, 12_000, 50_000);
+        return Frame();
+    }
 
     [Benchmark]
     public int ChartOfAllWeeks() => Frame();

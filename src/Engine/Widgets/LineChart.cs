@@ -39,6 +39,8 @@ public sealed class LineChart : Graphic, IPointerHandler
     public float LineThickness { get; set; } = 2;
     /// <summary>Shown in the middle of the rect while there is no point.</summary>
     public string EmptyText { get; set; } = "";
+    /// <summary>The value labels take at least this width, so charts side by side keep their points in line.</summary>
+    public float MinAxisWidth { get; set; }
     /// <summary>How many labels to spread under the points, the first and the last included.</summary>
     public int PointLabelCount { get; set; } = 4;
 
@@ -192,7 +194,7 @@ public sealed class LineChart : Graphic, IPointerHandler
             _high = _low + step;
 
         var labels = new List<(double Value, string Text)>();
-        float labelWidth = 0;
+        float labelWidth = MinAxisWidth;
         for (double v = _low; v <= _high + step / 2; v += step)
         {
             var label = FormatValue(ToLong(v));

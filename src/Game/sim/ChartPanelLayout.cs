@@ -32,6 +32,7 @@ public static class ChartPanelLayout
             chart.TextColor = UiKit.TextDim;
             chart.MarkColor = UiKit.TextMain;
             chart.FontSize = 13;
+            chart.MinAxisWidth = 48;
             chart.PointLabelCount = 3;
         }
 
