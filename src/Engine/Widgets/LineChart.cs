@@ -100,16 +100,11 @@ public sealed class LineChart : Graphic, IPointerHandler
         return Math.Clamp((int)MathF.Round(t * (_count - 1)), 0, _count - 1);
     }
 
-    /// <summary>The plot area, inside the axis labels; valid once drawn or measured.</summary>
+    /// <summary>The plot area inside the axis labels, as of the last draw.</summary>
     public RectF PlotRect => _plot;
-
-    /// <summary>Lays the chart out for a text measurer without drawing (tests, and the first hover before a draw).</summary>
-    public void Measure(ITextMeasurer measurer) => Build(measurer);
 
     /// <summary>The axis labels, bottom first.</summary>
     public IReadOnlyList<string> AxisLabels => _ticks.Select(t => t.Text).ToList();
-
-    public IReadOnlyList<string> PointLabels => _pointLabels.Select(t => t.Text).ToList();
 
     public override void Draw(IDrawContext ctx)
     {

@@ -78,9 +78,6 @@ public sealed class ChartPanel : Component
 
     public LineChart Chart(int series) => _charts[series];
 
-    /// <summary>The first week shown, as an index into the series.</summary>
-    public int FirstShown => _start;
-
     /// <summary>Brings the charts to the series and the read-out to the week under the pointer.</summary>
     public void Refresh()
     {
