@@ -107,6 +107,7 @@ public sealed class StarPanel : Component
         player.AddArt([level], [First("initial_staff_business")], 2);
         player.SetServer(First("initial_server"));
         player.SetScore(First("initial_score"));
+        data.nChartData.Restart();
         PanelControy.nInstace!.ShowMainPanel(true);
         TopPanel.nInstace?.PauseTime(null);
         if (player.afterTime == 0)
