@@ -30,7 +30,7 @@ public sealed class WindowTitleAndIconTests : IDisposable
         // Founds "星辰互娱" past the youth invitation; xprop samples every window until the game quits.
         var script = Path.Combine(_dataDir, "watch.sh");
         File.WriteAllText(script, $$"""
-            dotnet "$1" --data-dir "$2" --frames 400 --script "90:click:770,468;100:click:540,628;105:text:星辰互娱;110:click:930,628" &
+            dotnet "$1" --data-dir "$2" --scene Game --frames 400 --script "90:click:770,468;100:click:540,628;105:text:星辰互娱;110:click:930,628" &
             game=$!
             while kill -0 $game 2>/dev/null; do
               for w in $(xwininfo -root -children | grep -o '^ *0x[0-9a-f]*'); do
