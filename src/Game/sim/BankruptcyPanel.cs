@@ -6,6 +6,7 @@ namespace PlatformTycoon.Game;
 public sealed class BankruptcyPanel : Component
 {
     public const string LoanRunningToast = "还有贷款未还清";
+    public const string NoLoanText = "当前平台等级无法贷款";
     public const string NoWayText = "暂时无法贷款或融资，关闭后时间继续，下周再来看看。";
 
     public FinancingOver nFinancingOver = null!;
@@ -49,6 +50,10 @@ public sealed class BankruptcyPanel : Component
         bool loan = CanLoan(), finance = CanFinance();
         _dk.Interactable = loan;
         _rz.Interactable = finance;
+        Tooltip.On(_dk.Node).DisabledText = Player.afterTime < Player.repaymentTime ? LoanRunningToast : NoLoanText;
+        Tooltip.On(_rz.Node).DisabledText = Financing.GetRatio() > FinancingData.MaxRatio
+            ? "融资比不能超过" + FinancingData.MaxRatio + "%"
+            : FinancingPanel.NoInvestorToast;
         Node.SetText("Box/cashTxt", "当前现金流:" + GameConfig.ValueAddUnit(Player.cash));
         Node.SetText("Box/tipTxt", loan || finance ? "现金流为负，公司无法继续运营，请选择贷款或紧急融资。" : NoWayText);
     }

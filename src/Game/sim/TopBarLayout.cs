@@ -35,12 +35,19 @@ public static class TopBarLayout
         UiKit.Box(top, "jdTrack", 770, 50, 240, 14, UiKit.SurfaceRaised, 7);
         var jd = UiKit.Box(top, "jdImg", 770, 50, 240, 14, UiKit.Accent, 7);
         jd.GetComponent<Image>()!.FillAmount = 0;
-        UiKit.Text(jd, "Text", "*1", 248, -10, 60, 34, 20, UiKit.TextMain);
+        jd.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Text(jd, "Text", "*1", 248, -10, 24, 34, 20, UiKit.TextMain);
+        // Shown instead of the speed while the clock stands still.
+        var mark = top.AddChild("pauseMark").SetRect(1018, 44, 18, 26);
+        UiKit.Box(mark, "Left", 0, 2, 6, 22, UiKit.Gold, 2);
+        UiKit.Box(mark, "Right", 12, 2, 6, 22, UiKit.Gold, 2);
+        mark.SetActive(false);
 
         UiKit.Text(top, "cdLabel", "加速", 1040, 8, 100, 36, 18, UiKit.TextDim);
         UiKit.Box(top, "cdTrack", 1040, 50, 100, 14, UiKit.SurfaceRaised, 7);
         var cd = UiKit.Box(top, "timeCD", 1040, 50, 100, 14, UiKit.Gold, 7);
         cd.GetComponent<Image>()!.FillAmount = 0;
+        cd.GetComponent<Image>()!.RaycastTarget = false;
 
         UiKit.Button(top, "settingBtn", "设置", 1164, 18, 96, 48, UiKit.Neutral);
 
@@ -56,5 +63,6 @@ public static class TopBarLayout
         }
 
         top.AddComponent<TopPanel>();
+        top.AddComponent<Shortcuts>();
     }
 }
