@@ -38,9 +38,10 @@ public static class TopBarLayout
         jd.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(jd, "Text", "*1", 248, -10, 24, 34, 20, UiKit.TextMain);
         // Shown instead of the speed while the clock stands still.
-        var mark = top.AddChild("pauseMark").SetRect(1018, 44, 18, 26);
-        UiKit.Box(mark, "Left", 0, 2, 6, 22, UiKit.Gold, 2);
-        UiKit.Box(mark, "Right", 12, 2, 6, 22, UiKit.Gold, 2);
+        // The clear box makes the gap between the bars part of the mark, for its tooltip.
+        var mark = UiKit.Box(top, "pauseMark", 1016, 42, 22, 30, Color.Transparent);
+        UiKit.Box(mark, "Left", 2, 4, 6, 22, UiKit.Gold, 2);
+        UiKit.Box(mark, "Right", 14, 4, 6, 22, UiKit.Gold, 2);
         mark.SetActive(false);
 
         UiKit.Text(top, "cdLabel", "加速", 1040, 8, 100, 36, 18, UiKit.TextDim);
