@@ -61,7 +61,8 @@ public sealed class TooltipLayer : Component
         }
         _sinceCheck += dt;
         var pointer = scene.PointerPosition;
-        if (pointer != _lastPointer || _sinceCheck >= Recheck || (_target != null && !_target.IsActiveAndEnabled))
+        bool check = pointer != _lastPointer || _sinceCheck >= Recheck || (_target != null && !_target.IsActiveAndEnabled);
+        if (check)
         {
             _lastPointer = pointer;
             _sinceCheck = 0;
@@ -77,6 +78,8 @@ public sealed class TooltipLayer : Component
         if (_target == null) return;
         _hovered += dt;
         if (_hovered + 1e-4f < Delay) return;
+        // A shown text is refreshed with each look, not built anew every frame.
+        if (Shown != null && !check) return;
         var content = _target.Current();
         if (content == null)
         {

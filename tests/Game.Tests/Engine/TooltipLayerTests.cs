@@ -94,7 +94,7 @@ public sealed class TooltipLayerTests : SceneFixture
         Assert.Equal("技术点不足", _layer.ShownText);
 
         button.Interactable = true;
-        Frames(1, Frame);
+        Rest(0.12f);
         Assert.Null(_layer.Shown);
     }
 
