@@ -42,6 +42,18 @@ public sealed class BankruptcyPanel : Component
     public static bool CanFinance() =>
         Financing.GetRatio() <= FinancingData.MaxRatio && Financing.CanFinance();
 
+    /// <summary>Why no emergency financing can be had, in the financing panel's own words.</summary>
+    static string FinanceRefusal()
+    {
+        int ratio = Financing.GetRatio();
+        if (ratio >= FinancingData.MaxRatio)
+            return "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
+        var items = GameConfig.nFinancingConfig.itemList;
+        if (items.Count > 0 && items.All(i => (long)ratio + i.percent[0] > FinancingData.MaxRatio))
+            return "融资比不能超过" + FinancingData.MaxRatio + "%";
+        return FinancingPanel.NoInvestorToast;
+    }
+
     static level_plat? LoanRow() =>
         GameConfig.nLevelConfig.nPlat.TryGetValue(Player.platLevel, out var row) ? row : null;
 
@@ -51,9 +63,7 @@ public sealed class BankruptcyPanel : Component
         _dk.Interactable = loan;
         _rz.Interactable = finance;
         Tooltip.On(_dk.Node).DisabledText = Player.afterTime < Player.repaymentTime ? LoanRunningToast : NoLoanText;
-        Tooltip.On(_rz.Node).DisabledText = Financing.GetRatio() > FinancingData.MaxRatio
-            ? "融资比不能超过" + FinancingData.MaxRatio + "%"
-            : FinancingPanel.NoInvestorToast;
+        Tooltip.On(_rz.Node).DisabledText = FinanceRefusal();
         Node.SetText("Box/cashTxt", "当前现金流:" + GameConfig.ValueAddUnit(Player.cash));
         Node.SetText("Box/tipTxt", loan || finance ? "现金流为负，公司无法继续运营，请选择贷款或紧急融资。" : NoWayText);
     }

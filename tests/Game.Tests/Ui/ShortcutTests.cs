@@ -250,6 +250,23 @@ public sealed class ShortcutTests : GameSceneTest
     }
 
     [Fact]
+    public void EscapeOnTheEmergencyFinancingListGoesBackToTheBankruptcyPanelFirst()
+    {
+        SeedCompany(cash: -10);
+        Open();
+        Frames(1);
+        Click("Panels/nBankruptcyPanel/Box/rzBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.True(IsOpen("Panels/nBankruptcyPanel/FinancingOver"));
+
+        Press(Key.Escape);
+        Assert.False(IsOpen("Panels/nBankruptcyPanel/FinancingOver"));
+        Assert.True(IsOpen("Panels/nBankruptcyPanel"));
+        Assert.True(Clock.isPause);
+        Assert.False(IsOpen("Panels/settingPanel"));
+    }
+
+    [Fact]
     public void EnterPressesTheConfirmOfTheDialogWithItsPayload()
     {
         OpenCompany();

@@ -117,6 +117,26 @@ public sealed class TooltipTests : GameSceneTest
         Assert.Equal("平台等级达到" + level + "级后解锁", Hover(button).Late);
     }
 
+    [Theory]
+    [InlineData("an instalment still due", 10, new int[0], "dkBtn", "还有贷款未还清")]
+    [InlineData("forty percent sold", 0, new[] { 25, 15 }, "rzBtn", "融资比已达40%，不再寻找融资")]
+    [InlineData("no offer small enough", 0, new[] { 25, 13 }, "rzBtn", "融资比不能超过40%")]
+    public void TheBankruptcyPanelSaysWhyALoanOrFinancingCannotBeHad(string name, int repaymentTime, int[] stakes, string button, string text)
+    {
+        SeedCompany(cash: -10);
+        Open();
+        Player.repaymentTime = repaymentTime;
+        var financing = DataManager.nInstace!.nFinancingData;
+        for (int i = 0; i < stakes.Length; i++)
+            financing.haveFinancing.Add(new FinancingXQ { nameID = i + 1, financingID = 1, percent = stakes[i], price = 1000, overTime = 1, Valuation = 10_000 });
+        Switcher.ShowBankruptcyPanel(false);
+        Switcher.ShowBankruptcyPanel(true);
+        var node = Node("Panels/nBankruptcyPanel/Box/" + button);
+        Assert.False(node.GetComponent<Button>()!.Interactable, name);
+
+        Assert.Equal(text, Hover(node).Late);
+    }
+
     [Fact]
     public void AnOpenBoxHidesTheTipsOfWhatItCovers()
     {
