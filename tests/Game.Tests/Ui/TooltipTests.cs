@@ -138,6 +138,32 @@ public sealed class TooltipTests : GameSceneTest
     }
 
     [Fact]
+    public void AnAgencyInItsCoolDownSaysHowManyWeeksAreLeft()
+    {
+        OpenCompany();
+        var games = DataManager.nInstace!.nGameData;
+        games.UnlockingGame(1);
+        Player.afterTime = 5;
+        games.gameDetails[1].onlyTime = 8;
+        Scene.KeyDown(Key.D6);
+        Frames(1);
+        var button = Node("Panels/gamePanel/Scroll/Viewport/gameParent/item/dlBtn");
+
+        Assert.Equal("CD:3", button.Find("Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal("代理冷却中，3周后可再申请", Hover(button).Late);
+    }
+
+    [Fact]
+    public void TheNameTipGivesTheWholeNameThatTheBarCuts()
+    {
+        SeedCompany(name: "一个名字非常非常长的虚构游戏平台有限公司");
+        Open();
+        Frames(2);
+
+        Assert.Equal("一个名字非常非常长的虚构游戏平台有限公司游戏平台", Hover(Node("TopBar/nameTxt")).Late);
+    }
+
+    [Fact]
     public void AnOpenBoxHidesTheTipsOfWhatItCovers()
     {
         OpenCompany();
