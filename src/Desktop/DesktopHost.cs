@@ -136,6 +136,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        App.ScreenSize = new System.Numerics.Vector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var scene = SceneManager.Current;
         if (IsActive && scene != null && _options.Script == null)
             RouteInput(scene, dt);
@@ -253,6 +254,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             args.Cancel = true;
             return;
         }
+        PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
     }

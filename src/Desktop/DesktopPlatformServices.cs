@@ -28,19 +28,21 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
 
     string _fallbackClipboard = "";
 
-    public void SetClipboardText(string text)
+    public bool SetClipboardText(string text)
     {
         _fallbackClipboard = text ?? "";
         try
         {
             var bytes = Encoding.UTF8.GetBytes(_fallbackClipboard + "\0");
-            if (SDL_SetClipboardText(bytes) != 0)
-                Log.Warning("clipboard: the window system refused the text");
+            if (SDL_SetClipboardText(bytes) == 0)
+                return true;
+            Log.Warning("clipboard: the window system refused the text");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"clipboard unavailable: {e.Message}");
         }
+        return false;
     }
 
     public string GetClipboardText()

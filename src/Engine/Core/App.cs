@@ -15,6 +15,9 @@ public static class App
     public static int ExitCode { get; set; }
     /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>
     public static bool WindowMinimised { get; set; }
+
+    /// <summary>The window's drawable size in pixels; the desktop host keeps it current.</summary>
+    public static System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>The player's data folder (saves and the log).</summary>
     public static string DataDir { get; set; } = DefaultDataDir();
 

@@ -3,7 +3,8 @@ namespace PlatformTycoon.Engine;
 /// <summary>What the game asks of the machine it runs on; the desktop host implements it, tests fake it.</summary>
 public interface IPlatformServices
 {
-    void SetClipboardText(string text);
+    /// <summary>Puts the text on the clipboard; false when the clipboard did not take it.</summary>
+    bool SetClipboardText(string text);
     string GetClipboardText();
     /// <summary>Opens an http(s) address with the desktop's opener; any other scheme is refused.</summary>
     bool OpenUrl(string url);
@@ -26,7 +27,17 @@ public sealed class HeadlessPlatformServices : IPlatformServices
     public bool QuitRequested { get; private set; }
     public bool ScreenKeptOn { get; private set; }
 
-    public void SetClipboardText(string text) => _clipboard = text ?? "";
+    /// <summary>Makes every copy fail, as a machine without a clipboard does (tests).</summary>
+    public bool ClipboardRefuses { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        if (ClipboardRefuses)
+            return false;
+        _clipboard = text ?? "";
+        return true;
+    }
+
     public string GetClipboardText() => _clipboard;
 
     public bool OpenUrl(string url)

@@ -8,14 +8,20 @@ public sealed class Button : Selectable
     public override void OnPointerClick(PointerEvent e)
     {
         if (IsUsable)
-            OnClick.Invoke();
+            Press();
     }
 
     /// <summary>A click from code or a test: ignored, like a real one, when not interactable or not active.</summary>
     public bool Click()
     {
         if (!IsUsable) return false;
-        OnClick.Invoke();
+        Press();
         return true;
+    }
+
+    void Press()
+    {
+        Scene?.RaiseButtonClicked(this);
+        OnClick.Invoke();
     }
 }

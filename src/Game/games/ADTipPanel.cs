@@ -71,11 +71,33 @@ public sealed class ADTipPanel : Component
         _adBtn.InitBtn(total > 0 ? ADBtn : null, total);
     }
 
-    /// <summary>One reward per prompt. No advert network is wired in yet, so no rewarded advert is ever ready.</summary>
+    public const string ClosedEarlyToast = "广告中途关闭!";
+
+    /// <summary>One reward per prompt; the button comes back when no advert could be shown.</summary>
     public void ADBtn(itemBtn button)
     {
-        button.Node.GetComponent<Button>()!.Interactable = false;
-        PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+        var interactable = button.Node.GetComponent<Button>()!;
+        interactable.Interactable = false;
+        var ads = AdsControl.Instance;
+        if (ads == null || !ads.CanReward())
+        {
+            interactable.Interactable = true;
+            PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+            return;
+        }
+        long total = button.nData is long t ? t : 0;
+        bool shown = ads.ShowReward((_, type) =>
+        {
+            if (type == AdvertType.Reward)
+            {
+                DataManager.nInstace?.nPlayer.AddMoney(total, false);
+                PanelAnima.nInstace?.ShowText1("多奖励广告费:" + GameConfig.ValueAddUnit(total));
+            }
+            else
+                PanelAnima.nInstace?.ShowText1(ClosedEarlyToast);
+        });
+        if (!shown)
+            interactable.Interactable = true;
     }
 
     public void CloseBtn()

@@ -45,14 +45,15 @@ public static class GameScene
         StarPanelLayout.Build(panels);
         ADTipPanelLayout.Build(panels, area);
         BankruptcyPanelLayout.Build(panels);
-        PlaceholderPanels.Overlay(panels, "settingPanel", "设置", 70, close => close.GetComponent<Button>()!.OnClick.AddListener(() =>
-            PanelControy.nInstace!.ShowSettingPanel(false)));
+        var settings = SettingPanelLayout.Build(panels);
         panels.AddComponent<PanelControy>();
 
         TopBarLayout.Build(root);
         EventPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
+        AdvertLayout.Build(root);
+        SoundControl.AddTo(root, settings.Find("Box"));
         CallFCM.AddTo(scene);
     }
 }

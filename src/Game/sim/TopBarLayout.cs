@@ -44,7 +44,8 @@ public static class TopBarLayout
         UiKit.Box(mark, "Right", 14, 4, 6, 22, UiKit.Gold, 2);
         mark.SetActive(false);
 
-        UiKit.Text(top, "cdLabel", "加速", 1040, 8, 100, 36, 18, UiKit.TextDim);
+        UiKit.Button(top, "accelerateBtn", "加速", 1040, 6, 100, 38, UiKit.Gold, 20);
+        top.Find("accelerateBtn/Text")!.GetComponent<Label>()!.Color = UiKit.Background;
         UiKit.Box(top, "cdTrack", 1040, 50, 100, 14, UiKit.SurfaceRaised, 7);
         var cd = UiKit.Box(top, "timeCD", 1040, 50, 100, 14, UiKit.Gold, 7);
         cd.GetComponent<Image>()!.FillAmount = 0;

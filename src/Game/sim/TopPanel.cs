@@ -53,6 +53,7 @@ public sealed class TopPanel : Component
         Node.OnClick("rzBtn", rzBtn);
         Node.OnClick("bgBtn", bgBtn);
         Node.OnClick("settingBtn", ShowSettingBtn);
+        Node.OnClick("accelerateBtn", Accelerate);
     }
 
     protected override void Start()
@@ -171,4 +172,53 @@ public sealed class TopPanel : Component
     public void rzBtn() { Switcher.ShowFinancing(true); SelectTab("rzBtn"); }
     public void bgBtn() { Switcher.ShowMerger(true); SelectTab("bgBtn"); }
     public void ShowSettingBtn() => Switcher.ShowSettingPanel(true);
+
+    public const string SpeedingToast = "广告正在加速中!";
+    public const string NoAdvertToast = "没有加载到广告!";
+    public const string ClosedEarlyToast = "广告中途关闭!";
+
+    int SpeedSeconds => (int)GameConfig.nOtherConfig.GetOther("AD_speed")!.number[0];
+
+    public void Accelerate()
+    {
+        if (Player.doubleTime > 0)
+        {
+            PanelAnima.nInstace?.ShowText1(SpeedingToast);
+            return;
+        }
+        TipsPanel.nInstace?.ShowTwoPanel("提示", "观看广告后可获得 " + (int)(cdTime / 60) + " 分钟的两倍加速!", _ => AccelerateBack(), null);
+    }
+
+    /// <summary>Confirmed: a queued second confirmation finds the speed-up already running.</summary>
+    public void AccelerateBack()
+    {
+        if (Player.doubleTime > 0)
+        {
+            PanelAnima.nInstace?.ShowText1(SpeedingToast);
+            return;
+        }
+        var ads = AdsControl.Instance;
+        // A second confirm of the same offer while its advert plays.
+        if (ads is { IsShowing: true })
+            return;
+        if (ads == null || !ads.CanReward())
+        {
+            PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+            return;
+        }
+        ads.ShowReward((name, type) => OnAdsCallback(name, type, true));
+    }
+
+    public void OnAdsCallback(string name, AdvertType type, bool click)
+    {
+        if (type != AdvertType.Reward)
+        {
+            PanelAnima.nInstace?.ShowText1(ClosedEarlyToast);
+            return;
+        }
+        // Speed-ups never stack.
+        if (Player.doubleTime > 0)
+            return;
+        Player.SetDoubleTime(SpeedSeconds);
+    }
 }

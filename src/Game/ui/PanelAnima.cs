@@ -58,6 +58,7 @@ public sealed class PanelAnima : Component
 
     public void TypingAnima(string text, Action back)
     {
+        SoundControl.nInstace?.PlaySoundEffect(SoundControl.KeyboardClip);
         backEvents = back;
         showIndex = 0;
         bodyT = text;
@@ -75,6 +76,7 @@ public sealed class PanelAnima : Component
             var back = backEvents;
             backEvents = null;
             typingPanel.SetActive(false);
+            SoundControl.nInstace?.StopSoundEffect(SoundControl.KeyboardClip);
             back?.Invoke();
             return;
         }

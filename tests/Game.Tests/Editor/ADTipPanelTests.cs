@@ -70,8 +70,9 @@ public sealed class ADTipPanelTests : GameSceneTest
     }
 
     [Fact]
-    public void TheAdvertBonusWorksOncePerPromptAndPaysNothingWhileNoAdvertIsReady()
+    public void WhileNoAdvertIsReadyTheBonusPaysNothingAndStaysAvailable()
     {
+        AdsControl.Install(new AdsControl("{\"adr\":{}}", 10, _ => null));
         OpenGame();
         Adverts.spaceID = [4];
         Adverts.profit[4] = 800;
@@ -81,12 +82,8 @@ public sealed class ADTipPanelTests : GameSceneTest
         Click(Prompt + "/Box/ADBtn");
 
         Assert.Equal(ADTipPanel.NoAdvertToast, Text("Anima/animaPanel/Text"));
-        Assert.False(ButtonOf(Prompt + "/Box/ADBtn").Click());
-        Assert.Equal(cash, Player.cash);
-
-        Click(Prompt + "/Box/CloseBtn");
-        Switcher.ShowADTipPanel(true);
         Assert.True(ButtonOf(Prompt + "/Box/ADBtn").Interactable);
+        Assert.Equal(cash, Player.cash);
     }
 
     [Fact]

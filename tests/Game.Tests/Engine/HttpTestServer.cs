@@ -25,6 +25,15 @@ public sealed class HttpTestServer : IDisposable
         _loop = Task.Run(ServeAsync);
     }
 
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, (int Status, string Body)> _pages = new();
+
+    /// <summary>Serves <paramref name="body"/> as JSON with <paramref name="status"/> at <paramref name="path"/>.</summary>
+    public string Page(string path, string body, int status = 200)
+    {
+        _pages[path] = (status, body);
+        return BaseUrl + path.TrimStart('/');
+    }
+
     public int Port { get; }
     public string BaseUrl { get; }
 
@@ -59,6 +68,11 @@ public sealed class HttpTestServer : IDisposable
         var response = context.Response;
         try
         {
+            if (_pages.TryGetValue(context.Request.Url!.AbsolutePath, out var page))
+            {
+                await WriteAsync(response, page.Status, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(page.Body));
+                return;
+            }
             switch (context.Request.Url!.AbsolutePath)
             {
                 case "/hello":

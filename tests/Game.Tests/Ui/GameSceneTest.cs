@@ -84,6 +84,7 @@ public abstract class GameSceneTest : StoreTest
         GameConfig.Unload();
         PanelControy.nInstace = null;
         TipsPanel.nInstace = null;
+        AdsControl.ResetForTests();
         App.Random = _previousRandom;
         App.Platform = _previousPlatform;
         CallFCM.ResetForTests();

@@ -113,26 +113,38 @@ public sealed class SteadyBot : SimBot
 
     /// <summary>
     /// Hires the staff kind whose work points fall short of the need, through the first
-    /// recruitment kind, taking every candidate of both pools; only while the price is a small
-    /// part of the cash.
+    /// recruitment kind, taking from the pools only as many as cover the shortfall with a
+    /// margin. A shortfall's fine costs far more than a recruitment, so only a nearly empty till stops it.
     /// </summary>
     void Recruit()
     {
         var data = DataManager.nInstace!;
         var server = GameConfig.nSkill.serverConf[data.nTechnology.GetServerLevel()];
         int technicalNeed = Player.serverNumber * server.point + GameConfig.nLevelConfig.GetPlatLevel(Player.platLevel).maintain;
-        string? button = WorkPoints(1) < technicalNeed ? "jsBtn"
-            : WorkPoints(2) < Player.GetWorkPoint() ? "swBtn"
-            : null;
+        int technicalGap = technicalNeed - WorkPoints(1);
+        int businessGap = Player.GetWorkPoint() - WorkPoints(2);
+        (string button, int kind, int gap) = technicalGap > 0 ? ("jsBtn", 1, technicalGap)
+            : businessGap > 0 ? ("swBtn", 2, businessGap)
+            : ("", 0, 0);
         var first = GameConfig.nRecruitConfig.all_Kind.Values.FirstOrDefault();
-        if (button is null || first is null || Player.cash < first.cost * 10L)
+        if (kind == 0 || first is null || Player.cash < first.cost * 2L)
             return;
         if (!Press("TopBar/zpBtn") || !Press($"{Recruiting}/Scroll/Viewport/itemPanels/item/{button}") || !IsOpen($"{Recruiting}/zpPanel"))
             return;
-        // A drag to the end of each slider, as a player taking everyone would.
-        foreach (var pool in new[] { "pool1", "pool2" })
-            if (Scene.Find($"{Recruiting}/zpPanel/Box/zpxqPanel/{pool}/Slider")?.GetComponent<Slider>() is { } slider)
-                slider.Value = 1;
+        var panel = Scene.Find(Recruiting)!.GetComponent<RecruitPanel>()!;
+        // A fifth more than the gap, so next week's growth does not open it again at once.
+        int wanted = gap + gap / 5 + 1;
+        for (int p = 0; p < 2 && wanted > 0; p++)
+        {
+            int max = p == 0 ? panel.position1_Max : panel.position2_Max;
+            int points = GameConfig.nStaffConfig.GetStaffItem(kind, panel.position_Level[p].staff_level).point2;
+            if (max <= 0 || points <= 0)
+                continue;
+            int take = Math.Min(max, (wanted + points - 1) / points);
+            wanted -= take * points;
+            if (Scene.Find($"{Recruiting}/zpPanel/Box/zpxqPanel/pool{p + 1}/Slider")?.GetComponent<Slider>() is { } slider)
+                slider.Value = Math.Min(1f, (take + 0.5f) / max);
+        }
         if (!Press($"{Recruiting}/zpPanel/Box/QDBtn"))
             Press($"{Recruiting}/zpPanel/Box/CloseBtn");
     }

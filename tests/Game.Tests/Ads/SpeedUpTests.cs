@@ -1,0 +1,189 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Ads;
+
+public sealed class SpeedUpTests : AdvertSceneTest
+{
+    const string Speed = "TopBar/jdImg/Text";
+    const string Accelerate = "TopBar/accelerateBtn";
+
+    [Theory]
+    [InlineData(300, 5)]
+    [InlineData(150, 2)]
+    [InlineData(59, 0)]
+    public void TheOfferNamesWholeMinutesOfDoubleSpeed(float seconds, int minutes)
+    {
+        OpenWithAdvertLoaded();
+        Top.cdTime = seconds;
+
+        Click(Accelerate);
+
+        Assert.True(IsOpen("Tips/twoPanel"));
+        Assert.Equal("观看广告后可获得 " + minutes + " 分钟的两倍加速!", Text("Tips/twoPanel/Box/Body"));
+    }
+
+    [Fact]
+    public void AWatchedAdvertStartsDoubleSpeedThatIsSavedAtOnceAndItsGaugeEmptiesAsItRuns()
+    {
+        OpenWithAdvertLoaded();
+        int full = (int)GameConfig.nOtherConfig.GetOther("AD_speed")!.number[0];
+        Assert.Equal("*1", Text(Speed));
+
+        Click(Accelerate);
+        ConfirmDialog();
+        Assert.True(IsOpen(AdvertPanel));
+        WatchToTheEnd();
+
+        Assert.False(IsOpen(AdvertPanel));
+        Assert.Equal("*2", Text(Speed));
+        Assert.InRange(Player.doubleTime, full - 1, full);
+        Assert.InRange(new PlayerData().doubleTime, full - 1, full);
+        Seconds(3);
+        float gauge = Node("TopBar/timeCD").GetComponent<Image>()!.FillAmount;
+        Assert.InRange(gauge, 0.5f, 0.999f);
+        Assert.True(Player.doubleTime < full);
+    }
+
+    [Fact]
+    public void TheDoubleSpeedEndsWithStar1AndAnEmptyGauge()
+    {
+        OpenWithAdvertLoaded();
+        Player.SetDoubleTime(0.5f);
+        Assert.Equal("*2", Text(Speed));
+
+        Seconds(1);
+
+        Assert.Equal("*1", Text(Speed));
+        Assert.Equal(0, Node("TopBar/timeCD").GetComponent<Image>()!.FillAmount);
+    }
+
+    [Fact]
+    public void AnAdvertClosedEarlyGrantsNothingAndSaysSo()
+    {
+        OpenWithAdvertLoaded();
+        Click(Accelerate);
+        ConfirmDialog();
+
+        CloseEarly();
+
+        Assert.Equal(0, Player.doubleTime);
+        Assert.Equal(TopPanel.ClosedEarlyToast, Text(Toast));
+        Assert.Equal("*1", Text(Speed));
+    }
+
+    [Fact]
+    public void WhileDoubleSpeedRunsTheButtonOnlySaysSo()
+    {
+        OpenWithAdvertLoaded();
+        Player.SetDoubleTime(100);
+
+        Click(Accelerate);
+
+        Assert.Equal(TopPanel.SpeedingToast, Text(Toast));
+        Assert.False(IsOpen("Tips/twoPanel"));
+    }
+
+    [Fact]
+    public void WithNoAdvertLoadedTheConfirmOnlySaysSo()
+    {
+        NoNetworks();
+        SeedCompany();
+        Open();
+
+        Click(Accelerate);
+        ConfirmDialog();
+
+        Assert.Equal(TopPanel.NoAdvertToast, Text(Toast));
+        Assert.False(IsOpen(AdvertPanel));
+    }
+
+    [Fact]
+    public void ASecondQueuedConfirmationDoesNotStackASecondSpeedUp()
+    {
+        OpenWithAdvertLoaded();
+        Click(Accelerate);
+        Click(Accelerate);
+        ConfirmDialog();
+        WatchToTheEnd();
+        float granted = Player.doubleTime;
+        Assert.True(granted > 0);
+        Seconds(LoadDelay + 0.2f);
+
+        Assert.True(IsOpen("Tips/twoPanel"));
+        ConfirmDialog();
+
+        Assert.Equal(TopPanel.SpeedingToast, Text(Toast));
+        Assert.False(IsOpen(AdvertPanel));
+        Assert.True(Player.doubleTime <= granted);
+    }
+
+    [Fact]
+    public void ConfirmingTwiceInOneFrameShowsOneAdvertAndNoStrayToast()
+    {
+        OpenWithAdvertLoaded();
+
+        Top.AccelerateBack();
+        Top.AccelerateBack();
+        WatchToTheEnd();
+
+        Assert.True(Player.doubleTime > 0);
+        Assert.Equal("", Text(Toast));
+    }
+
+    [Fact]
+    public void TheAdvertStopsTheClockAndTakesEveryClickUntilItCloses()
+    {
+        OpenWithAdvertLoaded();
+        Assert.False(Clock.isPause);
+        Click(Accelerate);
+        ConfirmDialog();
+        float week = Clock.afterTime;
+
+        Assert.True(Clock.isPause);
+        ClickOnScreen("TopBar/gameBtn");
+        ClickOnScreen("TopBar/settingBtn");
+        Seconds(1);
+        Assert.Equal(week, Clock.afterTime);
+        Assert.False(ButtonOf("TopBar/mainBtn").Interactable);
+        Assert.False(IsOpen("Panels/settingPanel"));
+
+        WatchToTheEnd();
+        Assert.False(Clock.isPause);
+        Seconds(0.5f);
+        Assert.True(Clock.afterTime > week);
+    }
+
+    [Fact]
+    public void TheAdvertShowsACatalogueGameWithItsKindAndACountdown()
+    {
+        OpenWithAdvertLoaded();
+        Click(Accelerate);
+        ConfirmDialog();
+
+        var name = Text(AdvertPanel + "/Box/nameTxt");
+        Assert.Contains(GameConfig.gameType.gameItems.Values, g => g.name == name);
+        Assert.StartsWith("类型:", Text(AdvertPanel + "/Box/kindTxt"));
+        Assert.Equal("2 秒", Text(AdvertPanel + "/Box/timeTxt"));
+        Seconds(Length + 0.1f);
+        Assert.Equal("", Text(AdvertPanel + "/Box/timeTxt"));
+        Assert.Equal("关闭", Text(CloseAdvert + "/Text"));
+    }
+
+    [Fact]
+    public void AnOutcomeForAClosedSceneDoesNotReachTheNextOne()
+    {
+        OpenWithAdvertLoaded();
+        Click(Accelerate);
+        ConfirmDialog();
+        Scene.Unload();
+
+        Open();
+        AdPlayer.CloseShowing();
+        Seconds(1);
+
+        Assert.Equal(0, Player.doubleTime);
+        Assert.Equal("", Text(Toast));
+    }
+}
