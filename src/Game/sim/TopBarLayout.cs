@@ -37,8 +37,7 @@ public static class TopBarLayout
         jd.GetComponent<Image>()!.FillAmount = 0;
         jd.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Text(jd, "Text", "*1", 248, -10, 24, 34, 20, UiKit.TextMain);
-        // Shown instead of the speed while the clock stands still.
-        // The clear box makes the gap between the bars part of the mark, for its tooltip.
+        // Shown instead of the speed while the clock stands still; the clear box lets the gap between the bars take the pointer.
         var mark = UiKit.Box(top, "pauseMark", 1016, 42, 22, 30, Color.Transparent);
         UiKit.Box(mark, "Left", 2, 4, 6, 22, UiKit.Gold, 2);
         UiKit.Box(mark, "Right", 14, 4, 6, 22, UiKit.Gold, 2);

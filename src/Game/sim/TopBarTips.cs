@@ -34,7 +34,7 @@ public static class TopBarTips
         Tip(top, "levelTxt").Text = "公司等级：决定可贷款的额度与可收购的公司";
         foreach (var path in new[] { "timeT", "jdTrack", "jdImg/Text", "pauseMark" })
             Tip(top, path).Source = ClockTip;
-        foreach (var path in new[] { "cdLabel", "cdTrack" })
+        foreach (var path in new[] { "accelerateBtn", "cdTrack" })
             Tip(top, path).Source = SpeedTip;
     }
 
