@@ -63,6 +63,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _services = new DesktopPlatformServices(this);
         App.Platform = _services;
         App.Store = StoreFactory.Open(App.DataDir);
+        PlatformTycoon.Game.CallUmeng.Analytics = PlatformTycoon.Game.LocalAnalytics.InDataFolder(App.DataDir);
         _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
         App.Audio = _audio;
         Window.TextInput += OnTextInput;

@@ -30,6 +30,7 @@ public static class GameScene
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
         systems.AddComponent<SaveWarning>();
+        systems.AddComponent<Test>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();
