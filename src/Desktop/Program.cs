@@ -26,12 +26,14 @@ public static class Program
         }
 
         App.DataDir = Path.GetFullPath(options.DataDir ?? App.DefaultDataDir());
-        DataFolderLock? folderLock;
+        DataFolderLock? folderLock = null;
+        // A headless command keeps its saves and its log in a folder of its own (simulate's --out),
+        // so many can run beside each other and beside the game.
+        bool usesDataFolder = options.Command == null;
         try
         {
             // Taken before the log is opened: a second copy must not write into the first one's files.
-            folderLock = DataFolderLock.TryAcquire(App.DataDir);
-            if (folderLock == null)
+            if (usesDataFolder && (folderLock = DataFolderLock.TryAcquire(App.DataDir)) == null)
             {
                 var message = $"游戏已经在运行: 数据文件夹 {App.DataDir} 正被另一个游戏窗口使用, 本次启动退出。";
                 Console.Error.WriteLine(message);
@@ -40,7 +42,8 @@ public static class Program
                     StartupMessage.Show("游戏平台大亨", message);
                 return ExitCodes.AlreadyRunning;
             }
-            Log.OpenFile(Path.Combine(App.DataDir, "game.log"));
+            if (usesDataFolder)
+                Log.OpenFile(Path.Combine(App.DataDir, "game.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -38,7 +38,9 @@ public sealed class SteadyBot : SimBot
         ArrangeSlots();
         Invest();
         BuyServers();
-        SignAndPromote();
+        // Agencies and promotions are a monthly decision; the games panel is not opened every week.
+        if (Player.afterTime % 4 == 0)
+            SignAndPromote();
         Recruit();
         Press("TopBar/mainBtn");
     }
