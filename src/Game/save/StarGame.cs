@@ -12,16 +12,8 @@ public static class StarGame
     public static void Build(Scene scene)
     {
         // Broken tables are told here, before a slot is chosen, rather than after.
-        try
-        {
-            GameConfig.LoadAll();
-        }
-        catch (DataTableException e)
-        {
-            App.ExitCode = ExitCodes.DataError;
-            ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
+        if (!ErrorScreen.LoadTablesOrShow(scene))
             return;
-        }
         var root = scene.Root;
         UiKit.Fill(root, "Background", UiKit.Background);
         var systems = root.AddChild("Systems");

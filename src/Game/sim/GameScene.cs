@@ -11,16 +11,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        try
-        {
-            GameConfig.LoadAll();
-        }
-        catch (DataTableException e)
-        {
-            App.ExitCode = ExitCodes.DataError;
-            ErrorScreen.Build(scene, "数据表有误，游戏无法开始", e.Message);
+        if (!ErrorScreen.LoadTablesOrShow(scene))
             return;
-        }
         var root = scene.Root;
         UiKit.Fill(root, "Background", UiKit.Background);
 

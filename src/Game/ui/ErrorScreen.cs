@@ -15,4 +15,20 @@ public static class ErrorScreen
         UiKit.Text(box, "LogHint", "详细信息已写入日志: " + (Log.FilePath ?? "控制台"), 40, 370, 920, 40, 18, UiKit.TextDim);
         UiKit.Button(box, "QuitBtn", "退出游戏", 400, 420, 200, 56, UiKit.Neutral).OnClick.AddListener(() => App.Platform.Quit());
     }
+
+    /// <summary>Loads the data tables; when they are broken, the scene becomes this screen and false is returned.</summary>
+    public static bool LoadTablesOrShow(Scene scene)
+    {
+        try
+        {
+            GameConfig.LoadAll();
+            return true;
+        }
+        catch (DataTableException e)
+        {
+            App.ExitCode = ExitCodes.DataError;
+            Build(scene, "数据表有误，游戏无法开始", e.Message);
+            return false;
+        }
+    }
 }
