@@ -29,6 +29,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     bool _captureOk;
     int _windowedWidth, _windowedHeight;
     bool _quitConfirmed;
+    string? _shownTitle;
 
     public int ExitCode { get; private set; }
 
@@ -55,7 +56,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // Unattended runs step at a steady 60 frames a second, so frame numbers in a script mean fixed times.
         IsFixedTimeStep = options.Frames != null;
         Window.AllowUserResizing = true;
-        Window.Title = "游戏平台大亨";
+        ShowTitle();
     }
 
     protected override void Initialize()
@@ -64,6 +65,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _services = new DesktopPlatformServices(this);
         App.Platform = _services;
         App.Store = StoreFactory.Open(App.DataDir);
+        PlatformTycoon.Game.CallUmeng.Analytics = PlatformTycoon.Game.LocalAnalytics.InDataFolder(App.DataDir);
         App.Window = new DesktopWindow(this);
         ApplyStartChoice();
         _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
@@ -197,7 +199,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (scene != null)
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         SceneManager.Update(dt);
+        ShowTitle();
         base.Update(gameTime);
+    }
+
+    void ShowTitle()
+    {
+        var title = App.WindowTitle;
+        if (title == _shownTitle)
+            return;
+        _shownTitle = title;
+        Window.Title = title;
     }
 
     void RouteInput(Scene scene, float dt)

@@ -41,6 +41,7 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"clipboard unavailable: {e.Message}");
+            return false;
         }
         return false;
     }
@@ -102,6 +103,8 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
     }
 
     public bool CaptureScreen(string path) => host.CaptureNextFrame(path);
+
+    public bool LastCaptureSucceeded => host.LastCaptureSucceeded;
 
     /// <summary>A hash of the machine id, so the raw id never leaves the machine.</summary>
     public string DeviceIdentifier()

@@ -25,7 +25,7 @@ public sealed class HostOptions
 
         用法: PlatformTycoon [选项]
           --data-dir DIR     存档与日志所在的文件夹 (默认: $XDG_DATA_HOME/PlatformTycoon)
-          --scene NAME       启动时打开的场景: Game (默认) 或 gallery
+          --scene NAME       启动时打开的场景: StarGame (默认, 存档选择), Game (直接进入存档 1), gallery 或 server
           --frames N         运行 N 帧后退出
           --screenshot FILE  退出前把最后一帧保存为 PNG
           --size WxH         窗口大小 (默认为设置中选择的大小, 初始 1280x720)
@@ -34,7 +34,7 @@ public sealed class HostOptions
           --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
           --help             显示本帮助
 
-        退出码: 0 正常结束, 1 程序出错, 2 选项有误, 3 缺少资源文件 (assets 或字体), 4 数据表有误
+        退出码: 0 正常结束, 1 程序出错, 2 选项有误, 3 缺少资源文件 (assets 或字体), 4 数据表有误, 5 游戏已在运行
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message.</summary>

@@ -24,6 +24,7 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     readonly ShapeAtlas _shapes;
     readonly FontSystem _fonts;
     readonly Stack<RectF> _clips = new();
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Picture, Texture2D> _pictures = new();
     float _scale = 1;
     Vector2 _offset;
 
@@ -174,6 +175,30 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
         var font = _fonts.GetFont(PixelSize(fontSize * _scale));
         var pos = new Vector2(MathF.Round(_offset.X + topLeft.X * _scale), MathF.Round(_offset.Y + topLeft.Y * _scale));
         font.DrawText(_batch, text, pos, ToXna(color));
+    }
+
+    /// <summary>A picture gets a texture of its own, made on first draw.</summary>
+    public void DrawPicture(RectF rect, Picture picture, EColor tint)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || tint.A == 0)
+            return;
+        var texture = _pictures.GetValue(picture, Upload);
+        float k = Math.Min(rect.Width / picture.Width, rect.Height / picture.Height);
+        float w = picture.Width * k, h = picture.Height * k;
+        var centre = new NVector2(rect.X + rect.Width * picture.Pivot.X, rect.Y + rect.Height * picture.Pivot.Y);
+        var dest = new RectF(centre.X - w * picture.Pivot.X, centre.Y - h * picture.Pivot.Y, w, h);
+        _batch.Add(texture, ToScreen(dest), new RectF(0, 0, 1, 1), ToXna(tint));
+    }
+
+    Texture2D Upload(Picture picture)
+    {
+        var pixels = new XColor[picture.Width * picture.Height];
+        var p = picture.Pixels;
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = XColor.FromNonPremultiplied(p[4 * i], p[4 * i + 1], p[4 * i + 2], p[4 * i + 3]);
+        var texture = new Texture2D(_batch.GraphicsDevice, picture.Width, picture.Height);
+        texture.SetData(pixels);
+        return texture;
     }
 
     static int PixelSize(float size) => Math.Max(4, (int)MathF.Round(size));

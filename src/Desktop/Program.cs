@@ -26,9 +26,20 @@ public static class Program
         }
 
         App.DataDir = Path.GetFullPath(options.DataDir ?? App.DefaultDataDir());
+        DataFolderLock? folderLock;
         try
         {
-            Directory.CreateDirectory(App.DataDir);
+            // Taken before the log is opened: a second copy must not write into the first one's files.
+            folderLock = DataFolderLock.TryAcquire(App.DataDir);
+            if (folderLock == null)
+            {
+                var message = $"游戏已经在运行: 数据文件夹 {App.DataDir} 正被另一个游戏窗口使用, 本次启动退出。";
+                Console.Error.WriteLine(message);
+                // Unattended runs and headless commands must never wait for a click.
+                if (options.Command == null && options.Frames == null && options.Script == null)
+                    StartupMessage.Show("游戏平台大亨", message);
+                return ExitCodes.AlreadyRunning;
+            }
             Log.OpenFile(Path.Combine(App.DataDir, "game.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -36,6 +47,7 @@ public static class Program
             Console.Error.WriteLine($"无法使用数据文件夹 {App.DataDir}: {e.Message}");
             return ExitCodes.Crash;
         }
+        using var _ = folderLock;
 
         AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(e.ExceptionObject as Exception);
         try
@@ -54,6 +66,7 @@ public static class Program
             }
             if (options.Command != null)
                 return HeadlessCommands.Run(options.Command, options.CommandArgs);
+            NativeLocale.UseUtf8CharacterType();
             using var host = new DesktopHost(options, started);
             host.Run();
             if (host.ExitCode != ExitCodes.Ok)

@@ -16,7 +16,10 @@ public static class App
     public static int ExitCode { get; set; }
     /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>
     public static bool WindowMinimised { get; set; }
-
+    /// <summary>The product's name, the window title when no scene names more.</summary>
+    public const string ProductTitle = "游戏平台大亨";
+    /// <summary>The title the desktop host gives its window; a scene sets it, the host follows within a frame.</summary>
+    public static string WindowTitle { get; set; } = ProductTitle;
     /// <summary>The window's drawable size in pixels; the desktop host keeps it current.</summary>
     public static System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>The player's data folder (saves and the log).</summary>
@@ -33,7 +36,7 @@ public static class App
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".local", "share");
         return Path.Combine(xdg, "PlatformTycoon");
     }
 }

@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int MissingFile = 3;
     /// <summary>The data tables stopped the start; the error screen was shown.</summary>
     public const int DataError = 4;
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunning = 5;
 }

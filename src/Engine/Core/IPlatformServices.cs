@@ -12,6 +12,8 @@ public interface IPlatformServices
     void KeepScreenOn(bool on);
     /// <summary>Writes the last drawn frame as PNG; false when it could not.</summary>
     bool CaptureScreen(string path);
+    /// <summary>Whether the last capture asked for was written; a capture is served after the frame is drawn.</summary>
+    bool LastCaptureSucceeded => false;
     /// <summary>A stable identifier of this device, or the empty text.</summary>
     string DeviceIdentifier();
     /// <summary>Whether the platform reports the app by this package identifier as installed: 1, -1 or 0.</summary>

@@ -15,6 +15,8 @@ public sealed class Image : Graphic
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
     public Color OutlineColor { get; set; } = Color.Transparent;
     public float OutlineThickness { get; set; }
+    /// <summary>Drawn over the fill, scaled to fit the rect without distortion, when set.</summary>
+    public Picture? Picture { get; set; }
 
     public override void Draw(IDrawContext ctx)
     {
@@ -32,6 +34,8 @@ public sealed class Image : Graphic
             };
             ctx.FillRect(fill, color, Math.Min(radius, Math.Min(fill.Width, fill.Height) / 2));
         }
+        if (Picture != null)
+            ctx.DrawPicture(r, Picture, Tinted(Color.White));
         if (OutlineThickness > 0 && OutlineColor.A > 0)
             ctx.StrokeRect(r, Tinted(OutlineColor), OutlineThickness * Node.WorldScale.Y, radius);
     }

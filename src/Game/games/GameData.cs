@@ -137,6 +137,13 @@ public class GameData
     /// <summary>Marks the games changed; the end of the frame writes them.</summary>
     public void SaveGameDetails() => SaveQueue.MarkChanged(_writeGames);
 
+    /// <summary>Replaces the saved history with an empty one.</summary>
+    public void ClearHistory()
+    {
+        gameHistory = new Dictionary<int, GameHistory>();
+        SaveGameHistory();
+    }
+
     /// <summary>Marks the history changed; the end of the frame writes it.</summary>
     public void SaveGameHistory() => SaveQueue.MarkChanged(_writeHistory);
 

@@ -21,12 +21,13 @@ public static class SvaeKeyControy
     public const string mergerKey = "MergerKey_";
     public const string eventKey = "EventKey_";
     public const string platEventKey = "PlatEventKey_";
+    public const string chartKey = "ChartKey_";
 
     /// <summary>The slot keys a deleted slot loses, in deletion order; the history key is kept.</summary>
     static readonly string[] RemovedPrefixes =
     [
         SelfKey, technologyKey, gameKey, companyKey, reportFormKey, ADGameKey,
-        financingKey, eventKey, platEventKey, platFormKey, addPlayerKey, mergerKey,
+        financingKey, eventKey, platEventKey, platFormKey, addPlayerKey, mergerKey, chartKey,
     ];
 
     public static string GetSelfKey() => Key(SelfKey);
@@ -42,6 +43,7 @@ public static class SvaeKeyControy
     public static string GetMergerKey() => Key(mergerKey);
     public static string GetEventKey() => Key(eventKey);
     public static string GetPlatBuffKey() => Key(platEventKey);
+    public static string GetChartKey() => Key(chartKey);
 
     /// <summary>Deletes the slot's records; the registry, the store's flush and <see cref="SaveIndex"/> are left alone.</summary>
     public static void RemoveSave(int nIndex)

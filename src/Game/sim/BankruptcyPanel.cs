@@ -56,7 +56,10 @@ public sealed class BankruptcyPanel : Component
     public void DKClick()
     {
         if (!CanLoan())
+        {
+            InitUI();
             return;
+        }
         var row = LoanRow()!;
         TipsPanel.nInstace?.ShowTwoPanel("贷款",
             "根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(row.loan) + "\n\n您每月需还款:" + GameConfig.ValueAddUnit(row.repayment) + " 还三年!\n\n您是否确定要贷款?",
@@ -82,8 +85,12 @@ public sealed class BankruptcyPanel : Component
 
     public void RZClick()
     {
+        // The offers drawn since the panel opened may have used up every way: show that instead of doing nothing.
         if (!CanFinance())
+        {
+            InitUI();
             return;
+        }
         nFinancingOver.Node.SetActive(true);
         nFinancingOver.InitUI();
     }

@@ -11,6 +11,9 @@ public class DataManager : Component
 
     protected override void Awake() => Init();
 
+    // The clock drops the listeners of an earlier scene when it wakes, so the series joins at start.
+    protected override void Start() => TimeControy.AddTimeEvent(nChartData.RecordRound);
+
     protected override void OnDestroy()
     {
         if (nInstace == this)
@@ -27,6 +30,7 @@ public class DataManager : Component
     public FinancingData nFinancingData = null!;
     public MergerData nMergerData = null!;
     public GameEventData nEventData = null!;
+    public ChartData nChartData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     public void Init()
@@ -42,6 +46,7 @@ public class DataManager : Component
         nFinancingData = new FinancingData();
         nMergerData = new MergerData();
         nEventData = new GameEventData();
+        nChartData = new ChartData();
         // Events that hit the games in the front-page slots look them up here.
         var editor = nPlatformEditorData;
         EventRules.SlotGames = () => editor.platformList.Values.Select(s => s.GameID);

@@ -30,6 +30,9 @@ public static class GameScene
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
         systems.AddComponent<SaveWarning>();
+        systems.AddComponent<Test>();
+        systems.AddComponent<WindowTitle>();
+        systems.AddComponent<TaskService>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();

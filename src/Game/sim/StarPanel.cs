@@ -93,6 +93,8 @@ public sealed class StarPanel : Component
         var other = GameConfig.nOtherConfig;
         int First(string key) => (int)other.GetOther(key)!.number[0];
 
+        // A deleted slot keeps its history key; the new company must not inherit the old one's rounds.
+        data.nGameData.ClearHistory();
         player.SavePlayerName(name);
         player.AddMoney(First("initial_gold"), false);
         foreach (var id in other.GetOther("initial_game")!.number)
@@ -105,6 +107,7 @@ public sealed class StarPanel : Component
         player.AddArt([level], [First("initial_staff_business")], 2);
         player.SetServer(First("initial_server"));
         player.SetScore(First("initial_score"));
+        data.nChartData.Restart();
         PanelControy.nInstace!.ShowMainPanel(true);
         TopPanel.nInstace?.PauseTime(null);
         if (player.afterTime == 0)

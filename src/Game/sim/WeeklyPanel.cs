@@ -13,6 +13,7 @@ public sealed class WeeklyPanel : Component, ILayoutController
 
     public const int Weekly = 1;
     public const int Monthly = 2;
+    public const int Chart = 3;
 
     public Label revenueT = null!;
     public Label newPlayerT = null!;
@@ -30,6 +31,8 @@ public sealed class WeeklyPanel : Component, ILayoutController
     ScrollView? _commentScroll;
     Button? _zBtn;
     Button? _yBtn;
+    Button? _tBtn;
+    Node? _chartPage;
 
     protected override void Awake()
     {
@@ -46,8 +49,11 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _rowTemplate = Node.Find("commentBox/commentItem") ?? throw new InvalidOperationException("report panel has no comment row");
         _zBtn = Node.ButtonAt("dataPanel/zBtn");
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
+        _tBtn = Node.ButtonAt("dataPanel/tBtn");
+        _chartPage = Node.Find("chartPanel");
         Node.OnClick("dataPanel/zBtn", zbBtn);
         Node.OnClick("dataPanel/yBtn", ybBtn);
+        Node.OnClick("dataPanel/tBtn", tbBtn);
     }
 
     protected override void Start()
@@ -76,7 +82,7 @@ public sealed class WeeklyPanel : Component, ILayoutController
 
     public void zbBtn()
     {
-        SetTabs(weeklyOpen: true);
+        SetTabs(Weekly);
         InitUI(Weekly);
     }
 
@@ -87,14 +93,23 @@ public sealed class WeeklyPanel : Component, ILayoutController
             PanelAnima.nInstace?.ShowText1("一个月后才开放!");
             return;
         }
-        SetTabs(weeklyOpen: false);
+        SetTabs(Monthly);
         InitUI(Monthly);
     }
 
-    void SetTabs(bool weeklyOpen)
+    /// <summary>The chart tab: the weekly series drawn over the figures and the comments.</summary>
+    public void tbBtn()
     {
-        if (_zBtn != null) _zBtn.Interactable = !weeklyOpen;
-        if (_yBtn != null) _yBtn.Interactable = weeklyOpen;
+        SetTabs(Chart);
+        InitUI(Chart);
+    }
+
+    void SetTabs(int tab)
+    {
+        if (_zBtn != null) _zBtn.Interactable = tab != Weekly;
+        if (_yBtn != null) _yBtn.Interactable = tab != Monthly;
+        if (_tBtn != null) _tBtn.Interactable = tab != Chart;
+        _chartPage?.SetActive(tab == Chart);
     }
 
     public void InitUI(int tab)
@@ -102,6 +117,11 @@ public sealed class WeeklyPanel : Component, ILayoutController
         dicType = tab;
         var report = Data.nReportFormData;
         var player = Data.nPlayer;
+        if (tab == Chart)
+        {
+            nTime.Text = "";
+            return;
+        }
         if (tab != Monthly)
         {
             if (report.mPlayer.Count == 0)

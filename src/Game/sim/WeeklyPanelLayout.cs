@@ -2,7 +2,7 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>Layout of the report panel: the weekly and monthly tabs, six figure cards and the comment box.</summary>
+/// <summary>Layout of the report panel: the weekly, monthly and chart tabs, six figure cards, the comment box and the chart page.</summary>
 public static class WeeklyPanelLayout
 {
     static readonly (string Label, string Caption)[] Figures =
@@ -19,7 +19,8 @@ public static class WeeklyPanelLayout
         var data = UiKit.Box(panel, "dataPanel", 0, 0, rect.Width, dataH, UiKit.SurfaceRaised, 12);
         Tab(data, "zBtn", "周报", 16);
         Tab(data, "yBtn", "月报", 126);
-        UiKit.Text(data, "nTime", "", 240, 12, rect.Width - 256, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
+        Tab(data, "tBtn", "图表", 236);
+        UiKit.Text(data, "nTime", "", 350, 12, rect.Width - 366, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
 
         const float gap = 12, top = 68, cardH = 76;
         float cardW = (rect.Width - 32 - 2 * gap) / 3;
@@ -46,6 +47,9 @@ public static class WeeklyPanelLayout
         text.Alignment = TextAnchor.UpperLeft;
         item.AddComponent<ContentSizeFitter>();
         item.SetActive(false);
+
+        // The chart page lies over the figures and the comments, below the tabs.
+        ChartPanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
 
         panel.AddComponent<WeeklyPanel>();
         return panel;

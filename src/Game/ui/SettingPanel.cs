@@ -53,15 +53,20 @@ public sealed class SettingPanel : Component
     /// <summary>Says "复制成功!" only when the clipboard took the text.</summary>
     static void Copy(string value)
     {
-        bool copied = value.Length > 0 && App.Platform.SetClipboardText(value);
+        bool copied = value.Length > 0 && CopyControy.OnClickCopyText(value);
         if (!copied)
             Log.Warning(value.Length > 0 ? "settings: the clipboard did not take the contact value" : "settings: no contact value to copy");
         PanelAnima.nInstace?.ShowText1(copied ? Copied : CopyFailed);
     }
 
     /// <summary>Back to the start scene; the records already saved themselves, so nothing is lost.</summary>
-    public void ShowStarPanel() =>
-        SceneManager.Load(SceneManager.IsRegistered(StartScene) ? StartScene : GameScene.Name);
+    public void ShowStarPanel()
+    {
+        if (SceneManager.IsRegistered(StartScene))
+            StarGame.ReturnToStart();
+        else
+            SceneManager.Load(GameScene.Name);
+    }
 
     public void CloseBtn() => PanelControy.nInstace?.ShowSettingPanel(false);
 }

@@ -17,7 +17,7 @@ public static class DesktopHostRunner
         return null;
     }
 
-    static string HostDll()
+    public static string HostDll()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "PlatformTycoon.slnx")))

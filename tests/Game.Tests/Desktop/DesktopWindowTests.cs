@@ -32,7 +32,7 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheGameOpensOnTheStartPanelOfAnEmptySlotWithoutErrors()
+    public void TheGameOpensOnTheSaveSlotsWithoutErrors()
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();
         Skip.If(xvfb == null, "xvfb-run is not installed");
@@ -42,8 +42,10 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.NotNull(result.Image);
         Assert.True(DesktopHostRunner.DistinctColours(result.Image!) > 5, "the frame looks blank");
-        var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));
-        Assert.DoesNotContain("[Error]", log);
+        // The start scene preloads an advert; the desktop stand-in's simulated "no fill" is logged as the networks log it.
+        var errors = File.ReadAllLines(Path.Combine(_dataDir, "game.log"))
+            .Where(l => l.Contains("[Error]", StringComparison.Ordinal) && !l.EndsWith("no fill", StringComparison.Ordinal));
+        Assert.Empty(errors);
         Assert.True(File.Exists(Path.Combine(_dataDir, "saves.db")), "the save file lives in the data folder");
     }
 
@@ -85,6 +87,23 @@ public sealed class DesktopWindowTests : IDisposable
         // A point well inside the letterboxed stage.
         var (r, g, b) = DesktopHostRunner.Pixel(result.Image!, 500, 400);
         Assert.False(r == 0 && g == 0 && b == 0, "the stage is black");
+    }
+
+    [SkippableFact]
+    public void ANewGameInSlotTwoChosenWithTheMouseIsFoundedInSlotTwo()
+    {
+        var xvfb = DesktopHostRunner.FindXvfbRun();
+        Skip.If(xvfb == null, "xvfb-run is not installed");
+
+        // The youth-mode invitation's dismiss button, slot 2's new button twice, then the name box and
+        // the found button of the start panel.
+        var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1000, 800, "--size", "1000x800", "--frames", "240",
+            "--script", "30:click:770,468;60:click:640,452;61:click:640,452;150:click:500,628;155:text:晨星互娱;165:click:930,628");
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        using var saves = new PlatformTycoon.Engine.SqliteKeyValueStore(Path.Combine(_dataDir, "saves.db"));
+        Assert.Contains("晨星互娱", saves.GetString("SelfAttribute_2"));
+        Assert.Equal("", saves.GetString("SelfAttribute_1"));
     }
 
     [SkippableFact]

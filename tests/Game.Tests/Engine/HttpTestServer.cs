@@ -6,11 +6,23 @@ namespace PlatformTycoon.Tests;
 
 /// <summary>
 /// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
-/// time), /echo (content type and body back), /image.png, /not-an-image and /app-fcm.txt (a switch file).
+/// time), /echo (content type and body back), /icon.png (a whole picture), /image.png (a PNG's first bytes), /not-an-image, /app-fcm.txt (a switch file),
+/// /server-reply (a configuration server reply for channel 1001) and /server-garbage (a 200 that is not JSON).
 /// </summary>
 public sealed class HttpTestServer : IDisposable
 {
+    /// <summary>A whole 2×3 PNG picture; its pixels are listed in <see cref="IconPixels"/>.</summary>
+    public static readonly byte[] Icon = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAADCAYAAAC56t6BAAAAIElEQVR4nGP4z8DwHwgbGID0fy4ROQYGRiZmFlY2dg4Ab2wF3MSAwSEAAAAASUVORK5CYII=");
+    public static readonly byte[] IconPixels = [255, 0, 0, 255, 0, 255, 0, 128, 0, 0, 255, 255, 10, 20, 30, 0, 1, 2, 3, 4, 5, 6, 7, 8];
+
     public static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+
+    public const string ServerReply = """
+        {"1001": {"payflag": 1, "minver": "9.0.0", "maxver": "9.1.0", "updurl": "https://platformtycoon.example/new",
+          "rcmlist": [{"id": 7, "name": "晨雾农庄", "icon": "https://platformtycoon.example/7.png", "desc1": "种田", "desc2": "休闲",
+          "url": "https://platformtycoon.example/7", "wij": 3}]}}
+        """;
 
     readonly HttpListener _listener = new();
     readonly CancellationTokenSource _stop = new();
@@ -94,6 +106,15 @@ public sealed class HttpTestServer : IDisposable
                     break;
                 case "/app-fcm.txt":
                     await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("a=0,isJudNight=1"));
+                    break;
+                case "/server-reply":
+                    await WriteAsync(response, 200, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(ServerReply));
+                    break;
+                case "/server-garbage":
+                    await WriteAsync(response, 200, "text/html", Encoding.UTF8.GetBytes("<html>维护中</html>"));
+                    break;
+                case "/icon.png":
+                    await WriteAsync(response, 200, "image/png", Icon);
                     break;
                 case "/image.png":
                     await WriteAsync(response, 200, "image/png", Png);

@@ -242,4 +242,23 @@ public sealed class BankruptcyPanelTests : GameSceneTest
             SceneManager.Reset();
         }
     }
+
+    [Fact]
+    public void AFinancingButtonLeftEnabledAfterTheWayIsUsedUpTurnsDisabledOnItsClickAndCloseThenLetsTheClockRun()
+    {
+        OpenInDebt(cash: -10, week: 5);
+        Player.repaymentTime = 20;
+        Assert.True(ButtonOf(Panel + "/Box/rzBtn").Interactable);
+        // Offers made since the panel opened took every investor, and none of them can be taken.
+        foreach (var investor in GameConfig.nFinancingConfig.nameList)
+            Financing.financingXQList.Add(new FinancingXQ { nameID = investor.id, financingID = 1, percent = 50, price = 100, overTime = 8 });
+
+        Click(Panel + "/Box/rzBtn");
+
+        Assert.False(IsOpen(List));
+        Assert.False(ButtonOf(Panel + "/Box/rzBtn").Interactable);
+        Click(Panel + "/Box/CloseBtn");
+        Assert.False(IsOpen(Panel));
+        Assert.Null(SceneManager.PendingLoad);
+    }
 }

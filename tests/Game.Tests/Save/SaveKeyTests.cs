@@ -21,12 +21,13 @@ public class SaveKeyTests : StoreTest
         ("MergerKey_", SvaeKeyControy.GetMergerKey),
         ("EventKey_", SvaeKeyControy.GetEventKey),
         ("PlatEventKey_", SvaeKeyControy.GetPlatBuffKey),
+        ("ChartKey_", SvaeKeyControy.GetChartKey),
     ];
 
     static readonly string[] DeletedInOrder =
     [
         "SelfAttribute_", "TechnologyKey_", "GameKey_", "CompanyKey_", "ReportFormKey_", "ADGameKey_",
-        "FinancingKey_", "EventKey_", "PlatEventKey_", "PlatFormKey_", "AddPlayerKey_", "MergerKey_",
+        "FinancingKey_", "EventKey_", "PlatEventKey_", "PlatFormKey_", "AddPlayerKey_", "MergerKey_", "ChartKey_",
     ];
 
     [Theory]
@@ -43,7 +44,7 @@ public class SaveKeyTests : StoreTest
     }
 
     [Fact]
-    public void RemovingASlotDeletesItsTwelveKeysInOrderAndNothingElse()
+    public void RemovingASlotDeletesItsKeysInOrderAndNothingElse()
     {
         foreach (var slot in new[] { 1, 2 })
         {

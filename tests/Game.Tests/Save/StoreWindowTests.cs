@@ -22,7 +22,7 @@ public sealed class StoreWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dataDir, "saves.db"));
 
         var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1280, 720,
-            "--frames", "160", "--script", "90:click:540,628;95:text:青岚;100:click:840,628");
+            "--scene", "Game", "--frames", "160", "--script", "90:click:540,628;95:text:青岚;100:click:840,628");
 
         Assert.True(result.ExitCode == 0, result.Output);
         var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));

@@ -75,11 +75,19 @@ public abstract class SimBot
             return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
         if (IsOpen("Anima/typingPanel"))
             return Press("Anima/typingPanel");
+        // A full-window advert takes all input: it is watched to the end, then closed.
+        if (IsOpen(AdvertPanel))
+        {
+            if (Scene.Find(AdvertPanel + "/Box/timeTxt")?.GetComponent<Label>()?.Text.Length == 0)
+                Press(AdvertPanel + "/Box/closeBtn");
+            return true;
+        }
         // Under the guide's dimmer only the control it points at can be pressed.
         if (GuideControl.Instance is { } guide && guide.BgImg.ActiveInHierarchy)
             return guide.CurrentTarget is not { } target || Press(target.Path);
         if (IsOpen("Panels/nBankruptcyPanel"))
             return Bankrupt();
+        _listTries = 0;
         return false;
     }
 
@@ -99,12 +107,23 @@ public abstract class SimBot
                 if (row.ActiveInHierarchy && row.Find("jsBtn")?.GetComponent<Button>() is { } accept && accept.Click())
                     return true;
             }
+            // Each opening of the list draws a new offer; after many that could not be taken the run ends here.
+            if (++_listTries >= MaxListTries)
+            {
+                StopReason ??= "bankrupt, no offer could be taken";
+                return true;
+            }
             return Press(list + "/Box/CloseBtn");
         }
         return Press(panel + "/Box/dkBtn") || Press(panel + "/Box/rzBtn") || Press(panel + "/Box/CloseBtn");
     }
 
+    const int MaxListTries = 40;
+    int _listTries;
+
     protected abstract void Act(int frame);
+
+    const string AdvertPanel = "Adverts/advertPanel";
 
     static readonly (string Panel, string Button)[] YouthNotices =
     [

@@ -15,24 +15,55 @@ public sealed class Simulator
 
     public Simulator(SimBot bot) => _bot = bot;
 
-    public string? StopReason => _bot.StopReason;
+    public string? StopReason => _bot.StopReason ?? (Stalled is null ? null : "stalled");
+
+    /// <summary>Why the run stopped without its weeks, when the bot got stuck.</summary>
+    public string? Stalled { get; private set; }
+
+    const int StallFrames = 20_000;
+
+    static string OpenPanels(Scene scene)
+    {
+        var open = new List<string>();
+        foreach (var layer in new[] { "Panels", "Tips", "EventPanel", "Adverts", "Guide", "FCM_Canvas" })
+            if (scene.Find(layer) is { } node)
+                open.AddRange(node.Children.Where(c => c.ActiveInHierarchy && c.Children.Count > 0).Select(c => layer + "/" + c.Name));
+        foreach (var button in new[] { "Panels/nBankruptcyPanel/Box/dkBtn", "Panels/nBankruptcyPanel/Box/rzBtn" })
+            if (scene.Find(button)?.GetComponent<Button>() is { } b && b.Node.ActiveInHierarchy)
+                open.Add(button + (b.Interactable ? " (enabled)" : " (disabled)"));
+        return string.Join(", ", open);
+    }
 
     /// <summary>Plays until <paramref name="weeks"/> weeks have ended or the bot stops; calls <paramref name="onWeek"/> for each.</summary>
     public List<WeekRow> Run(int weeks, Action<WeekRow>? onWeek = null, int frameLimit = 0)
     {
-        var scene = Scene.Create(GameScene.Name, GameScene.Build);
+        // Through the scene manager, so a reload the game asks for (closing the bankruptcy panel) is followed.
+        if (!SceneManager.IsRegistered(GameScene.Name))
+            GameScene.Register();
+        var scene = SceneManager.LoadImmediate(GameScene.Name)!;
         _bot.Attach(scene);
         var rows = new List<WeekRow>();
         int limit = frameLimit > 0 ? frameLimit : Math.Max(weeks, 1) * 2000 + 10_000;
+        int lastWeekFrame = 0;
         for (int frame = 0; frame < limit && rows.Count < weeks; frame++)
         {
-            scene.Tick(FrameSeconds);
+            // A week takes well under a thousand frames; far more means the bot is stuck somewhere.
+            if (frame - lastWeekFrame > StallFrames)
+            {
+                Stalled = "no week ended in " + StallFrames + " frames; open: " + OpenPanels(scene);
+                Log.Warning("simulation stalled: " + Stalled);
+                break;
+            }
+            SceneManager.Update(FrameSeconds);
+            if (SceneManager.Current is { } current && current != scene)
+                _bot.Attach(scene = current);
             if (DataManager.nInstace is null)
                 throw new GameDidNotStartException(string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
             if (TimeControy.nInstace?.lastRound is { } figures && figures.Week == rows.Count)
             {
                 var row = Row(figures);
                 rows.Add(row);
+                lastWeekFrame = frame;
                 onWeek?.Invoke(row);
             }
             if (_bot.StopReason is not null)

@@ -22,7 +22,9 @@ public sealed class SteadyBot : SimBot
     {
         if (IsOpen("Panels/nADTipPanel"))
         {
-            Press("Panels/nADTipPanel/Box/CloseBtn");
+            // The month's bonus is worth an advert; once it has been taken the prompt is closed.
+            if (!Press("Panels/nADTipPanel/Box/ADBtn"))
+                Press("Panels/nADTipPanel/Box/CloseBtn");
             return;
         }
         if (!IsOpen("Panels/mainPanel"))
@@ -36,6 +38,7 @@ public sealed class SteadyBot : SimBot
         ArrangeSlots();
         Invest();
         BuyServers();
+        SignAndPromote();
         Recruit();
         Press("TopBar/mainBtn");
     }
@@ -108,6 +111,52 @@ public sealed class SteadyBot : SimBot
         if (Press("TopBar/jsBtn"))
             Press("Panels/technologyPanel/fwqBuy");
     }
+
+    /// <summary>
+    /// Applies for the agency of the most attractive game that allows it and promotes agency
+    /// games, but only out of a cash reserve of a year of wages, as the games panel does it.
+    /// </summary>
+    void SignAndPromote()
+    {
+        long reserve = GameConfig.nStaffConfig.GetAllWages() * 12L;
+        if (Player.cash < reserve || !Press("TopBar/gameBtn"))
+            return;
+        var panel = Scene.Find("Panels/gamePanel")!.GetComponent<GamePanel>()!;
+        var rows = panel.gameParent.Children.Where(r => r.Active).ToList();
+        itemBtn? Payload(Node row, string button) => row.Find(button)?.GetComponent<itemBtn>();
+        var apply = rows.Select(r => Payload(r, "dlBtn"))
+            .Where(b => b?.nData is GameDetails g && g.isOnly != 1 && (g.onlyTime == -1 || Player.afterTime >= g.onlyTime) && b.Node.GetComponent<Button>()!.Interactable)
+            .OrderByDescending(b => ((GameDetails)b!.nData!).attraction)
+            .FirstOrDefault();
+        if (apply is not null)
+        {
+            panel.ShowDlPanel(apply);
+            if (Player.cash - panel.spendPrice >= reserve)
+                panel.ItemDLClick(apply);
+            panel.HidTipPanel();
+        }
+        // A promotion is paid every week, so it must come out of the advert income, and it stops
+        // when the reserve is no longer there.
+        var games = DataManager.nInstace!.nGameData.gameDetails.Values;
+        long promoting = games.Where(g => g.isExtension == 1).Sum(g => (long)ExtendPrice(g));
+        int income = TimeControy.nInstace?.lastRound?.AdIncome ?? 0;
+        if (Player.cash < reserve * 2 && promoting > 0)
+        {
+            foreach (var b in rows.Select(r => Payload(r, "tgBtn")).Where(b => b?.nData is GameDetails { isExtension: 1 }).ToList())
+                panel.CancelTGClick(b!);
+            return;
+        }
+        var promote = rows.Select(r => Payload(r, "tgBtn"))
+            .FirstOrDefault(b => b?.nData is GameDetails g && g.isOnly == 1 && g.isExtension != 1);
+        if (promote?.nData is GameDetails next && income >= 3 * (promoting + ExtendPrice(next)) && Player.cash >= reserve * 3)
+        {
+            panel.ShowTGPanel(promote);
+            panel.ItemTGClick(promote);
+        }
+    }
+
+    static int ExtendPrice(GameDetails g) =>
+        GameConfig.nUpgradeConfig.extendList.TryGetValue(g.dicMagnitude, out var e) ? e.price : 0;
 
     const string Recruiting = "Panels/recruitPanel";
 

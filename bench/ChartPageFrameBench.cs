@@ -1,0 +1,120 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+
+namespace PlatformTycoon.Bench;
+
+/// <summary>
+/// One frame of the game scene (tick, layout, draw into a counting context) with the chart page
+/// open over a series of 960 weeks, showing all weeks or the last 52, with the pointer on a week;
+/// against the weekly tab of the same company. The target is under 1 ms for the chart frames.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(InProcessConfig))]
+public class ChartPageFrameBench
+{
+    const int Weeks = 960;
+
+    Scene _scene = null!;
+    readonly CountingContext _ctx = new();
+
+    [GlobalSetup(Target = nameof(WeeklyTab))]
+    public void SetupWeekly() => Build(chart: false, all: false);
+
+    [GlobalSetup(Target = nameof(ChartOfAllWeeks))]
+    public void SetupAll() => Build(chart: true, all: true);
+
+    [GlobalSetup(Target = nameof(ChartOfTheLast52Weeks))]
+    public void SetupRecent() => Build(chart: true, all: false);
+
+    [GlobalSetup(Target = nameof(RoundEndOfA960WeekSeries))]
+    public void SetupRoundEnd() => Build(chart: true, all: true);
+
+    [Benchmark(Baseline = true)]
+    public int WeeklyTab() => Frame();
+
+    /// <summary>What a round adds to its frame: the week recorded again, the series written and committed, the page redrawn.</summary>
+    [Benchmark]
+    public int RoundEndOfA960WeekSeries()
+    {
+        DataManager.nInstace!.nChartData.AddWeek(Weeks - 1, 9_000_000, 40_000, 12_000, 50_000);
+        return Frame();
+    }
+
+    [Benchmark]
+    public int ChartOfAllWeeks() => Frame();
+
+    [Benchmark]
+    public int ChartOfTheLast52Weeks() => Frame();
+
+    int Frame()
+    {
+        _scene.Tick(0.016f);
+        _scene.UpdateLayout();
+        _ctx.Calls = 0;
+        _scene.Draw(_ctx);
+        return _ctx.Calls;
+    }
+
+    void Build(bool chart, bool all)
+    {
+        Log.ToConsole = false;
+        App.Store = new MemoryKeyValueStore();
+        App.Random = new SeededRandom(3);
+        Seed();
+        _scene = Scene.Create(GameScene.Name, GameScene.Build);
+        _scene.Tick(0.016f);
+        PlatformTycoon.Game.FCM.PanelControy.nInstace?.CloseFCM();
+        // Weeks would pass and rounds run between samples; the frame is what is measured.
+        TimeControy.nInstace!.SetPause(true);
+        if (chart)
+        {
+            WeeklyPanel.nInctace!.tbBtn();
+            _scene.Tick(0.016f);
+            ChartPanel.nInstace!.ShowAll(all);
+            _scene.Tick(0.016f);
+            _scene.Draw(_ctx);
+            var plot = ChartPanel.nInstace.Chart(0).PlotRect;
+            _scene.PointerMove(new Vector2(plot.X + plot.Width * 0.6f, plot.Y + plot.Height / 2));
+            if (ChartPanel.nInstace.Chart(0).Count != (all ? Weeks : ChartPanel.RecentWeeks))
+                throw new InvalidOperationException("the chart page does not show the seeded weeks");
+        }
+        _scene.Tick(0.016f);
+        if (chart && ChartPanel.nInstace!.Chart(0).MarkedIndex < 0)
+            throw new InvalidOperationException("the pointer marks no week");
+    }
+
+    static void Seed()
+    {
+        var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = Weeks, allGame = 42 };
+        for (int level = 0; level <= 5; level++)
+            player.allPlayer[level] = 10_000 * (6 - level);
+        player.artStaff.AddRange([3, 1, 0, 0, 0, 0]);
+        player.affairsStaff.AddRange([2, 1, 0, 0, 0, 0]);
+        player.Save();
+
+        var series = new ChartData();
+        var random = new Random(5);
+        long cash = 5_000_000;
+        for (int w = 0; w < Weeks; w++)
+        {
+            cash += random.Next(-200_000, 260_000);
+            series.AddWeek(w, cash, 2_000 + 40 * w, 500 + random.Next(0, 30 * (w + 1)), random.Next(1_000, 90_000));
+        }
+        SaveQueue.EndFrame();
+    }
+
+    sealed class CountingContext : IDrawContext
+    {
+        public int Calls;
+        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Calls++;
+        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => Calls++;
+        public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness) => Calls++;
+        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Calls++;
+        public void PushClip(RectF rect) => Calls++;
+        public void PopClip() => Calls++;
+        public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
+        public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
+    }
+}

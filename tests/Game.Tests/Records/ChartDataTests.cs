@@ -1,0 +1,150 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Save;
+using Xunit;
+
+namespace PlatformTycoon.Tests.Records;
+
+public class ChartDataTests : StoreTest
+{
+    static string Key => SvaeKeyControy.GetChartKey();
+
+    static ChartData Sample()
+    {
+        var chart = new ChartData();
+        chart.AddWeek(0, 5_000_000, 1_000, 0, 0);
+        chart.AddWeek(1, -3_000_000_000_000_007, 1_250, 400, 12_345);
+        chart.AddWeek(4, long.MaxValue, int.MaxValue, 9_000, 70_000);
+        SaveQueue.EndFrame();
+        return chart;
+    }
+
+    [Fact]
+    public void TheSeriesComesBackWithEveryWeekAfterASave()
+    {
+        var defaults = new ChartData();
+        var saved = Sample();
+        RecordAssert.EveryFieldDiffers(defaults, saved);
+
+        var loaded = new ChartData();
+
+        RecordAssert.SameFields(saved, loaded);
+        Assert.DoesNotContain(Log.History, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheSavedTextHoldsTheFiveListsUnderTheirNamesWithCashInSixtyFourBits()
+    {
+        Sample();
+
+        Assert.Equal(
+            "{\"week\":[0,1,4],\"cash\":[5000000,-3000000000000007,9223372036854775807]," +
+            "\"player\":[1000,1250,2147483647],\"dayHead\":[0,400,9000],\"down\":[0,12345,70000]}",
+            Store.GetString("ChartKey_1"));
+    }
+
+    [Fact]
+    public void AWeekRecordedAgainOrAnEarlierWeekReplacesTheWeeksFromItOn()
+    {
+        var chart = new ChartData();
+        chart.AddWeek(0, 10, 1, 1, 1);
+        chart.AddWeek(1, 20, 2, 2, 2);
+        chart.AddWeek(2, 30, 3, 3, 3);
+
+        chart.AddWeek(2, 31, 4, 4, 4);
+        Assert.Equal([0, 1, 2], chart.week);
+        Assert.Equal([10L, 20, 31], chart.cash);
+
+        chart.AddWeek(1, 21, 5, 5, 5);
+        Assert.Equal([0, 1], chart.week);
+        Assert.Equal([10L, 21], chart.cash);
+        Assert.Equal([1, 5], chart.down);
+    }
+
+    public static TheoryData<string, string, int[], long[], int[]> Damaged => new()
+    {
+        {
+            "lists of unequal length keep the weeks all of them hold",
+            "{\"week\":[0,1,2],\"cash\":[10,20],\"player\":[1,2,3],\"dayHead\":[1,2,3],\"down\":[1,2,3]}",
+            [0, 1], [10, 20], [1, 2]
+        },
+        {
+            "a week with an unreadable figure is dropped, the others keep their places",
+            "{\"week\":[0,1,2],\"cash\":[10,\"lots\",30],\"player\":[1,2,3],\"dayHead\":[1,2,3],\"down\":[1,2,3]}",
+            [0, 2], [10, 30], [1, 3]
+        },
+        {
+            "a week number not after the one before it is dropped",
+            "{\"week\":[0,3,2,4],\"cash\":[10,20,30,40],\"player\":[1,2,3,4],\"dayHead\":[1,2,3,4],\"down\":[1,2,3,4]}",
+            [0, 3, 4], [10, 20, 40], [1, 2, 4]
+        },
+        {
+            "a negative count becomes zero",
+            "{\"week\":[5],\"cash\":[-10],\"player\":[-7],\"dayHead\":[1],\"down\":[2]}",
+            [5], [-10], [0]
+        },
+        {
+            "a list that is missing leaves the series empty",
+            "{\"week\":[0],\"cash\":[10],\"player\":[1],\"dayHead\":[1]}",
+            [], [], []
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedSeriesLoadsWhatItCanAndKeepsTheTextAside(string _, string text, int[] weeks, long[] cash, int[] players)
+    {
+        Store.SetString(Key, text);
+
+        var chart = new ChartData();
+
+        Assert.Equal(weeks, chart.week);
+        Assert.Equal(cash, chart.cash);
+        Assert.Equal(players, chart.player);
+        Assert.Equal(chart.Count, chart.dayHead.Count);
+        Assert.Equal(chart.Count, chart.down.Count);
+        Assert.Equal(text, Store.GetString(RecordText.BackupKey(Key, 1)));
+    }
+
+    [Theory]
+    [InlineData("text that is not JSON", "{\"week\":[")]
+    [InlineData("a record that is an array", "[1,2]")]
+    public void AnUnreadableSeriesStartsEmptyWithoutStoppingTheGame(string _, string text)
+    {
+        Store.SetString(Key, text);
+
+        var chart = new ChartData();
+
+        Assert.Equal(0, chart.Count);
+        Assert.Equal(text, Store.GetString(RecordText.BackupKey(Key, 1)));
+    }
+
+    [Fact]
+    public void DeletingTheSlotRemovesTheSeriesAndLeavesTheOtherSlotsOne()
+    {
+        Sample();
+        SvaeKeyControy.SaveIndex = 2;
+        new ChartData().AddWeek(7, 1, 1, 1, 1);
+        SaveQueue.EndFrame();
+
+        SvaeKeyControy.RemoveSave(1);
+
+        Assert.False(Store.HasKey("ChartKey_1"));
+        Assert.Equal([7], new ChartData().week);
+        SvaeKeyControy.SaveIndex = 1;
+        Assert.Equal(0, new ChartData().Count);
+    }
+
+    [Fact]
+    public void ASeriesReadFromOneSlotKeepsWritingThereAfterTheSlotChanges()
+    {
+        var chart = new ChartData();
+        SvaeKeyControy.SaveIndex = 2;
+
+        chart.AddWeek(0, 1, 1, 1, 1);
+        SaveQueue.EndFrame();
+
+        Assert.True(Store.HasKey("ChartKey_1"));
+        Assert.False(Store.HasKey("ChartKey_2"));
+    }
+}
