@@ -78,6 +78,17 @@ public sealed class KeyboardInput
         XnaKeys.X => Key.X,
         XnaKeys.PageUp => Key.PageUp,
         XnaKeys.PageDown => Key.PageDown,
+        XnaKeys.Space => Key.Space,
+        XnaKeys.D1 or XnaKeys.NumPad1 => Key.D1,
+        XnaKeys.D2 or XnaKeys.NumPad2 => Key.D2,
+        XnaKeys.D3 or XnaKeys.NumPad3 => Key.D3,
+        XnaKeys.D4 or XnaKeys.NumPad4 => Key.D4,
+        XnaKeys.D5 or XnaKeys.NumPad5 => Key.D5,
+        XnaKeys.D6 or XnaKeys.NumPad6 => Key.D6,
+        XnaKeys.D7 or XnaKeys.NumPad7 => Key.D7,
+        XnaKeys.D8 or XnaKeys.NumPad8 => Key.D8,
+        XnaKeys.D9 or XnaKeys.NumPad9 => Key.D9,
+        XnaKeys.D0 or XnaKeys.NumPad0 => Key.D0,
         _ => Key.None,
     };
 }

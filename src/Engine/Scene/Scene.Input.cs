@@ -16,6 +16,8 @@ public sealed partial class Scene
     bool _clickEligible;
 
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>False until the first pointer event: before it, <see cref="PointerPosition"/> is no real place.</summary>
+    public bool PointerSeen { get; private set; }
     public bool PointerIsDown => _isDown;
     public IFocusable? Focused { get; private set; }
     public IPopup? OpenPopup { get; private set; }
@@ -113,8 +115,44 @@ public sealed partial class Scene
         }
         var focused = CurrentFocus();
         if (focused != null)
+        {
             Safe(() => focused.OnKeyDown(key, modifiers));
+            return;
+        }
+        var handlers = new List<IShortcutHandler>();
+        CollectShortcuts(Root, handlers);
+        foreach (var handler in handlers)
+        {
+            bool done = false;
+            Safe(() => done = handler.OnShortcut(key, modifiers));
+            if (done) return;
+        }
     }
+
+    static void CollectShortcuts(Node node, List<IShortcutHandler> into)
+    {
+        if (!node.Active || node.IsDestroyed) return;
+        foreach (var c in node._components)
+            if (c is IShortcutHandler h && c.IsActiveAndEnabled)
+                into.Add(h);
+        foreach (var child in node.Children)
+            CollectShortcuts(child, into);
+    }
+
+    /// <summary>
+    /// True when a press at the centre of <paramref name="button"/> would reach it: nothing drawn above
+    /// it there takes the pointer (an open box's shade, a panel on top).
+    /// </summary>
+    public bool IsReachable(Button button)
+    {
+        if (!button.IsActiveAndEnabled) return false;
+        UpdateLayout();
+        var hit = Raycast(button.Node.VisibleRect.Center);
+        return hit != null && ReferenceEquals(FindHandler<IPointerHandler>(hit.Node), button);
+    }
+
+    /// <summary>Presses a button from the keyboard exactly where a click could: reachable and usable.</summary>
+    public bool ClickIfReachable(Button? button) => button != null && IsReachable(button) && button.Click();
 
     /// <summary>Committed text from the keyboard or an input method: a whole string at a time.</summary>
     public void TextInput(string text)
@@ -170,6 +208,7 @@ public sealed partial class Scene
         _event.Delta = position - PointerPosition;
         _event.Position = position;
         PointerPosition = position;
+        PointerSeen = true;
     }
 
     void UpdateHover(Graphic? target)

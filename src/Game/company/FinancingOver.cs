@@ -39,8 +39,10 @@ public sealed class FinancingOver : Component
             row.SetText("desTxt", FinancingPanel.OfferText(data, offer));
             var accept = row.Find("jsBtn")!;
             accept.GetComponent<itemBtn>()!.InitBtn(YesClick, offer);
-            bool fits = data.AcceptRefusal(offer) == null;
+            var refusal = data.AcceptRefusal(offer);
+            bool fits = refusal == null;
             accept.GetComponent<Button>()!.Interactable = fits;
+            Tooltip.On(accept).DisabledText = refusal;
             accept.SetText("Text", fits ? FinancingPanel.AcceptText : FinancingPanel.OverText);
             row.SetActive(true);
         }

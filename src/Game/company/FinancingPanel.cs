@@ -55,6 +55,7 @@ public sealed class FinancingPanel : Component
         int ratio = data.GetRatio();
         int shown = 0;
         _find.Interactable = ratio < FinancingData.MaxRatio;
+        Tooltip.On(_find.Node).DisabledText = "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
         if (ratio < FinancingData.MaxRatio)
         {
             foreach (var offer in data.financingXQList.ToList())
@@ -68,8 +69,10 @@ public sealed class FinancingPanel : Component
                 row.SetText("consumeTxt", "剩余期限:" + left + "周");
                 var accept = row.Find("jsBtn")!;
                 accept.GetComponent<itemBtn>()!.InitBtn(YesClick, offer);
-                bool fits = data.AcceptRefusal(offer) == null;
+                var refusal = data.AcceptRefusal(offer);
+                bool fits = refusal == null;
             accept.GetComponent<Button>()!.Interactable = fits;
+                Tooltip.On(accept).DisabledText = refusal;
             accept.SetText("Text", fits ? AcceptText : OverText);
                 row.Find("jjBtn")!.GetComponent<itemBtn>()!.InitBtn(CloseClick, offer);
                 row.SetActive(true);

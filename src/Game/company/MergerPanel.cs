@@ -37,6 +37,7 @@ public sealed class MergerPanel : Component
                 row.SetText("nameTxt", locked ? "未解锁（等级" + batch.plat_level + "级)" : company.name);
                 var button = row.Find("jsBtn")!;
                 button.GetComponent<Button>()!.Interactable = !locked;
+                Tooltip.On(button).DisabledText = "平台等级达到" + batch.plat_level + "级后解锁";
                 // The row carries its company's id, so a row rebound after a purchase cannot buy another company.
                 button.GetComponent<itemBtn>()!.InitBtn(locked ? null : SGBtn, company.id);
                 row.SetText("PlayerT", "玩家数量:" + company.player + "万");

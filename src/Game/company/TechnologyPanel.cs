@@ -72,6 +72,7 @@ public sealed class TechnologyPanel : Component
                 {
                     button.Interactable = false;
                     row.SetText("errorT", "(招聘)差技术点:" + gap);
+                    Tooltip.On(js).DisabledText = "技术点不足，差" + -gap + "点（招聘技术员工可增加技术点）";
                 }
                 else
                 {
@@ -84,6 +85,7 @@ public sealed class TechnologyPanel : Component
             {
                 button.Interactable = false;
                 js.SetText("Text", "满级了");
+                Tooltip.On(js).DisabledText = "该技术已满级";
             }
         }
     }
@@ -117,6 +119,7 @@ public sealed class TechnologyPanel : Component
     {
         fpPanel.SetText("Box/valueT", changeNumber + "/" + FloatText.Shortest(nSlider.MaxValue));
         _confirm.Interactable = changeNumber >= 1;
+        Tooltip.On(_confirm.Node).DisabledText = nSlider.MaxValue < 1 ? "没有可投入的经验" : "拖动滑块选择投入的经验";
     }
 
     public void UpgradeLevel()

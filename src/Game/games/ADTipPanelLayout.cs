@@ -16,6 +16,7 @@ public static class ADTipPanelLayout
     {
         var shade = UiKit.Box(parent, "nADTipPanel", area.X, area.Y, area.Width, area.Height, UiKit.Shade, 12);
         shade.DrawOrder = Order;
+        shade.AddComponent<DialogKeys>();
         var box = shade.AddChild("Box").SetAnchor(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
             new System.Numerics.Vector2(780, 560));
         var image = box.AddComponent<Image>();

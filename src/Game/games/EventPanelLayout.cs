@@ -12,7 +12,8 @@ public static class EventPanelLayout
     {
         var layer = UiKit.Fill(root, "EventPanel");
         layer.DrawOrder = Order;
-        UiKit.Modal(layer, "OneEventPanel", 660, 460, out var box);
+        var shade = UiKit.Modal(layer, "OneEventPanel", 660, 460, out var box);
+        shade.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];
         var image = box.GetComponent<Image>()!;
         image.OutlineColor = UiKit.Gold;
         image.OutlineThickness = 2;

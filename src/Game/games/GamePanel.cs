@@ -152,6 +152,7 @@ public sealed class GamePanel : Component
         tg.SetActive(false);
         bool open = AgencyOpen(game);
         dl.GetComponent<Button>()!.Interactable = open;
+        Tooltip.On(dl).DisabledText = open ? null : "代理冷却中，" + (game.onlyTime - CurrentWeek) + "周后可再申请";
         row.SetText("dlBtn/Text", open ? "代理" : "CD:" + (game.onlyTime - CurrentWeek));
         Bind(dl, ShowDlPanel, game);
         return 0;

@@ -6,6 +6,7 @@ namespace PlatformTycoon.Game;
 public sealed class BankruptcyPanel : Component
 {
     public const string LoanRunningToast = "还有贷款未还清";
+    public const string NoLoanText = "当前平台等级无法贷款";
     public const string NoWayText = "暂时无法贷款或融资，关闭后时间继续，下周再来看看。";
 
     public FinancingOver nFinancingOver = null!;
@@ -41,6 +42,18 @@ public sealed class BankruptcyPanel : Component
     public static bool CanFinance() =>
         Financing.GetRatio() <= FinancingData.MaxRatio && Financing.CanFinance();
 
+    /// <summary>Why no emergency financing can be had, in the financing panel's own words.</summary>
+    static string FinanceRefusal()
+    {
+        int ratio = Financing.GetRatio();
+        if (ratio >= FinancingData.MaxRatio)
+            return "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
+        var items = GameConfig.nFinancingConfig.itemList;
+        if (items.Count > 0 && items.All(i => (long)ratio + i.percent[0] > FinancingData.MaxRatio))
+            return "融资比不能超过" + FinancingData.MaxRatio + "%";
+        return FinancingPanel.NoInvestorToast;
+    }
+
     static level_plat? LoanRow() =>
         GameConfig.nLevelConfig.nPlat.TryGetValue(Player.platLevel, out var row) ? row : null;
 
@@ -49,6 +62,8 @@ public sealed class BankruptcyPanel : Component
         bool loan = CanLoan(), finance = CanFinance();
         _dk.Interactable = loan;
         _rz.Interactable = finance;
+        Tooltip.On(_dk.Node).DisabledText = Player.afterTime < Player.repaymentTime ? LoanRunningToast : NoLoanText;
+        Tooltip.On(_rz.Node).DisabledText = FinanceRefusal();
         Node.SetText("Box/cashTxt", "当前现金流:" + GameConfig.ValueAddUnit(Player.cash));
         Node.SetText("Box/tipTxt", loan || finance ? "现金流为负，公司无法继续运营，请选择贷款或紧急融资。" : NoWayText);
     }

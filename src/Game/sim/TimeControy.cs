@@ -38,6 +38,12 @@ public class TimeControy : Component
     public float afterTime;
     public bool isPause = true;
 
+    /// <summary>The player's own pause (Space); never saved, and only taken while the pause rule lets the clock run.</summary>
+    public bool playerPause;
+
+    /// <summary>True while the week moves on: neither a pausing panel nor the player holds the clock.</summary>
+    public bool IsRunning => !isPause && !playerPause;
+
     /// <summary>The figures of the last round of this scene, for headless runs.</summary>
     public RoundFigures? lastRound;
 
@@ -61,12 +67,21 @@ public class TimeControy : Component
 
     public void SetPause(bool flag) => isPause = flag;
 
+    /// <summary>Toggles the player's pause; refused (false) while an open panel stops the clock anyway.</summary>
+    public bool TogglePlayerPause()
+    {
+        if (isPause)
+            return false;
+        playerPause = !playerPause;
+        return true;
+    }
+
     /// <summary>Fraction of the current week already elapsed.</summary>
     public float GetJD() => afterTime / duration;
 
     public void Step(float frameSeconds)
     {
-        if (isPause)
+        if (isPause || playerPause)
             return;
         float step = Math.Min(frameSeconds, frame);
         afterTime += step;

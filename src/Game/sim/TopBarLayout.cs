@@ -35,13 +35,20 @@ public static class TopBarLayout
         UiKit.Box(top, "jdTrack", 770, 50, 240, 14, UiKit.SurfaceRaised, 7);
         var jd = UiKit.Box(top, "jdImg", 770, 50, 240, 14, UiKit.Accent, 7);
         jd.GetComponent<Image>()!.FillAmount = 0;
-        UiKit.Text(jd, "Text", "*1", 248, -10, 60, 34, 20, UiKit.TextMain);
+        jd.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Text(jd, "Text", "*1", 248, -10, 24, 34, 20, UiKit.TextMain);
+        // Shown instead of the speed while the clock stands still; the clear box lets the gap between the bars take the pointer.
+        var mark = UiKit.Box(top, "pauseMark", 1016, 42, 22, 30, Color.Transparent);
+        UiKit.Box(mark, "Left", 2, 4, 6, 22, UiKit.Gold, 2);
+        UiKit.Box(mark, "Right", 14, 4, 6, 22, UiKit.Gold, 2);
+        mark.SetActive(false);
 
         UiKit.Button(top, "accelerateBtn", "加速", 1040, 6, 100, 38, UiKit.Gold, 20);
         top.Find("accelerateBtn/Text")!.GetComponent<Label>()!.Color = UiKit.Background;
         UiKit.Box(top, "cdTrack", 1040, 50, 100, 14, UiKit.SurfaceRaised, 7);
         var cd = UiKit.Box(top, "timeCD", 1040, 50, 100, 14, UiKit.Gold, 7);
         cd.GetComponent<Image>()!.FillAmount = 0;
+        cd.GetComponent<Image>()!.RaycastTarget = false;
 
         UiKit.Button(top, "settingBtn", "设置", 1164, 18, 96, 48, UiKit.Neutral);
 
@@ -57,5 +64,6 @@ public static class TopBarLayout
         }
 
         top.AddComponent<TopPanel>();
+        top.AddComponent<Shortcuts>();
     }
 }

@@ -22,6 +22,12 @@ public sealed class TopPanel : Component
     public readonly List<Node> pushObj = [];
     int _dateWeek = -1;
     string _dateText = "";
+    Node _pauseMark = null!;
+    Node _speed = null!;
+    bool? _shownPaused;
+
+    /// <summary>The week bar while the clock stands still.</summary>
+    public static readonly Color PausedBarColor = Color.Hex("#5A6275");
 
     static readonly string[] TabNames = ["mainBtn", "bjBtn", "zpBtn", "jsBtn", "ygBtn", "gameBtn", "rzBtn", "bgBtn"];
 
@@ -35,6 +41,9 @@ public sealed class TopPanel : Component
         timeT = LabelAt("timeT");
         jdImg = Node.Find("jdImg")!.GetComponent<Image>()!;
         timeCD = Node.Find("timeCD")!.GetComponent<Image>()!;
+        _pauseMark = Node.Find("pauseMark")!;
+        _speed = jdImg.Node.Find("Text")!;
+        TopBarTips.Attach(Node);
         Node.OnClick("mainBtn", syBtn);
         Node.OnClick("bjBtn", bjBtn);
         Node.OnClick("zpBtn", zpBtn);
@@ -94,6 +103,7 @@ public sealed class TopPanel : Component
         if (pause || DataManager.nInstace == null || TimeControy.nInstace == null)
             return;
         jdImg.FillAmount = TimeControy.nInstace.GetJD();
+        ShowClockState(!TimeControy.nInstace.IsRunning);
         if (Player.doubleTime > 0 && cdTime > 0)
             timeCD.FillAmount = Player.doubleTime / cdTime;
         // Built once per week: a running clock must not allocate a new date every frame.
@@ -105,6 +115,17 @@ public sealed class TopPanel : Component
         }
         // The pause rule may have written its text; the date replaces it every frame.
         timeT.Text = _dateText;
+    }
+
+    /// <summary>A paused mark and a grey bar while the clock stands still, the speed while it runs.</summary>
+    void ShowClockState(bool paused)
+    {
+        if (_shownPaused == paused)
+            return;
+        _shownPaused = paused;
+        _pauseMark.SetActive(paused);
+        _speed.SetActive(!paused);
+        jdImg.Color = paused ? PausedBarColor : UiKit.Accent;
     }
 
     /// <summary>With a panel: register it and stop the clock. With null: run the clock unless a registered panel is open.</summary>

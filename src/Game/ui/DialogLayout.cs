@@ -8,6 +8,7 @@ public static class DialogLayout
 {
     public const int DialogOrder = 100;
     public const int ToastOrder = 200;
+    public const int TooltipOrder = 300;
 
     public static void Build(Node root)
     {
@@ -24,6 +25,7 @@ public static class DialogLayout
         body.Alignment = TextAnchor.UpperLeft;
         scroll.Content.AddComponent<ContentSizeFitter>();
         UiKit.Button(oneBox, "CloseBtn", "确定", 220, 340, 200, 56);
+        one.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];
 
         var two = UiKit.Modal(tips, "twoPanel", 640, 380, out var twoBox);
         UiKit.Text(twoBox, "Title", "提示", 32, 20, 576, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
@@ -49,5 +51,9 @@ public static class DialogLayout
         text.RaycastTarget = false;
         UiKit.Text(typing, "Hint", "点击跳过", 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;
         anima.AddComponent<PanelAnima>();
+
+        var tooltips = UiKit.Fill(root, "Tooltips");
+        tooltips.DrawOrder = TooltipOrder;
+        tooltips.AddComponent<TooltipLayer>();
     }
 }

@@ -120,6 +120,7 @@ public static class UiKit
         var shade = Fill(parent, name, Shade);
         shade.DrawOrder = ModalShade.Order;
         shade.AddComponent<ModalShade>();
+        shade.AddComponent<DialogKeys>();
         box = CentredBox(shade, w, h);
         return shade;
     }
@@ -131,6 +132,7 @@ public static class UiKit
     public static Node Overlay(Node parent, string name, RectF area, float w, float h, out Node box)
     {
         var shade = Box(parent, name, area.X, area.Y, area.Width, area.Height, Shade);
+        shade.AddComponent<DialogKeys>();
         box = CentredBox(shade, w, h);
         return shade;
     }

@@ -49,6 +49,9 @@ public static class FCMLayout
     static Node Modal(Node canvas, string name, float w, float h, out Node box, Color? shade = null)
     {
         var panel = UiKit.Fill(canvas, name, shade ?? UiKit.Shade);
+        var keys = panel.AddComponent<DialogKeys>();
+        keys.CancelNames = ["CloseBtn", "wzdlBtn"];
+        keys.ConfirmNames = ["XYBBtn", "YZBtn", "yzBtn"];
         box = UiKit.Box(panel, "Box", 0, 0, w, h, UiKit.SurfaceRaised, 14);
         box.SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
         return panel;

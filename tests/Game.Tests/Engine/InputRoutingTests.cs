@@ -56,6 +56,8 @@ public sealed class InputRoutingTests : SceneFixture
 
         Scene.ClickAt(new Vector2(150, 120));
         Assert.Empty(clicks);
+        Assert.False(Scene.ClickIfReachable(button), "a key press reaches no further than a click");
+        Assert.Empty(clicks);
         bool aClickFromCodeStillWorks = situation.StartsWith("covered");
         Assert.Equal(aClickFromCodeStillWorks, button.Click());
     }

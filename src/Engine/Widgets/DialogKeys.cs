@@ -1,0 +1,78 @@
+namespace PlatformTycoon.Engine;
+
+/// <summary>
+/// Marks an open box or dialog for the keyboard: Escape presses its cancel button and Enter its
+/// confirm button, found by name among its own buttons (not those of a box opened inside it).
+/// </summary>
+public sealed class DialogKeys : Component
+{
+    public static readonly string[] DefaultCancelNames = ["CloseBtn", "NoBtn"];
+    public static readonly string[] DefaultConfirmNames = ["YesBtn", "QDBtn", "qdBtn"];
+
+    public string[] CancelNames { get; set; } = DefaultCancelNames;
+    public string[] ConfirmNames { get; set; } = DefaultConfirmNames;
+
+    public Button? Cancel => FindButton(CancelNames);
+    public Button? Confirm => FindButton(ConfirmNames);
+
+    Button? FindButton(string[] names)
+    {
+        foreach (var name in names)
+            if (Search(Node, name) is { } found)
+                return found;
+        return null;
+    }
+
+    Button? Search(Node node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
+                continue;
+            if (child.Name == name && child.GetComponent<Button>() is { } button)
+                return button;
+            if (Search(child, name) is { } deeper)
+                return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>The open box drawn above every other open box, or null when none is open.</summary>
+    public static DialogKeys? TopMost(Scene scene)
+    {
+        DialogKeys? top = null;
+        int topIndex = -1;
+        var drawn = scene.DrawList();
+        var open = new List<DialogKeys>();
+        Collect(scene.Root, open);
+        foreach (var box in open)
+        {
+            int index = IndexOf(drawn, box.Node);
+            if (index > topIndex)
+            {
+                topIndex = index;
+                top = box;
+            }
+        }
+        return top;
+    }
+
+    static int IndexOf(List<Graphic> drawn, Node node)
+    {
+        // A box's own graphic (its shade); a box without one ranks by its first drawn descendant.
+        for (int i = 0; i < drawn.Count; i++)
+            for (var n = drawn[i].Node; n != null; n = n.Parent)
+                if (ReferenceEquals(n, node))
+                    return i;
+        return -1;
+    }
+
+    static void Collect(Node node, List<DialogKeys> into)
+    {
+        if (!node.Active || node.IsDestroyed) return;
+        if (node.GetComponent<DialogKeys>() is { IsActiveAndEnabled: true } keys)
+            into.Add(keys);
+        foreach (var child in node.Children)
+            Collect(child, into);
+    }
+}
