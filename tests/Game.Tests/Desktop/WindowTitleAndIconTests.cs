@@ -27,7 +27,7 @@ public sealed class WindowTitleAndIconTests : IDisposable
         var xvfb = DesktopHostRunner.FindXvfbRun();
         Skip.If(xvfb == null || !OnPath("xprop") || !OnPath("xwininfo"), "xvfb-run or the X utilities are not installed");
         var props = Path.Combine(_dataDir, "props.txt");
-        // Founds "星辰互娱" in slot 1 past the youth invitation; xprop samples every window until the game quits.
+        // Founds "星辰互娱" past the youth invitation; xprop samples every window until the game quits.
         var script = Path.Combine(_dataDir, "watch.sh");
         File.WriteAllText(script, $$"""
             dotnet "$1" --data-dir "$2" --scene Game --frames 400 --script "90:click:770,468;100:click:540,628;105:text:星辰互娱;110:click:930,628" &
