@@ -29,6 +29,10 @@ public static class SettingPanelLayout
         Contact(box, "wxT", "CopyWXBtn", 196);
         Contact(box, "dyT", "CopyDYBtn", 262);
 
+        var keys = UiKit.Text(box, "ShortcutTxt", Shortcuts.Help, 40, 394, Width - 80, 36, 18, UiKit.TextDim, TextAnchor.MiddleCenter);
+        keys.WordWrap = false;
+        keys.MinFontSize = 14;
+
         UiKit.Button(box, "StarBtn", "返回开始界面", Width / 2 - 240, 446, 220, 56, UiKit.Neutral);
         UiKit.Button(box, "CloseBtn", "关闭", Width / 2 + 20, 446, 220, 56);
         shade.AddComponent<SettingPanel>();

@@ -113,4 +113,26 @@ public sealed class WindowRowsTests : WindowSettingTest
         Assert.Empty(Window.Requests);
         Assert.False(Store.HasKey(WindowChoice.SizeKey));
     }
+
+    [Fact]
+    public void EscapeWithTheSizeListOpenClosesTheListFirstAndThenTheBox()
+    {
+        SeedCompany();
+        Load();
+        PlatformTycoon.Game.FCM.PanelControy.nInstace?.CloseFCM();
+        OpenSettings();
+        Current.UpdateLayout();
+        Current.ClickAt(Sizes.Node.VisibleRect.Center);
+        Assert.True(Sizes.IsExpanded);
+
+        Current.KeyDown(Key.Escape);
+        Step(1);
+        Assert.False(Sizes.IsExpanded);
+        Assert.True(At("Panels/settingPanel").ActiveInHierarchy);
+
+        Current.KeyDown(Key.Escape);
+        Step(1);
+        Assert.False(At("Panels/settingPanel").ActiveInHierarchy);
+        Assert.Empty(Window.Requests);
+    }
 }
