@@ -40,17 +40,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _sinceStart = sinceStart;
+        // The player's stored choice is only known once the store is open; see Initialize.
+        var size = options.Size ?? WindowChoice.DefaultSize;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = size.Width,
+            PreferredBackBufferHeight = size.Height,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = options.Frames == null,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
         };
-        _windowedWidth = options.Width;
-        _windowedHeight = options.Height;
+        _windowedWidth = size.Width;
+        _windowedHeight = size.Height;
         IsMouseVisible = true;
         // Unattended runs step at a steady 60 frames a second, so frame numbers in a script mean fixed times.
         IsFixedTimeStep = options.Frames != null;
@@ -65,6 +66,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         App.Platform = _services;
         App.Store = StoreFactory.Open(App.DataDir);
         PlatformTycoon.Game.CallUmeng.Analytics = PlatformTycoon.Game.LocalAnalytics.InDataFolder(App.DataDir);
+        App.Window = new DesktopWindow(this);
+        ApplyStartChoice();
         _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
         App.Audio = _audio;
         Window.TextInput += OnTextInput;
@@ -93,22 +96,73 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
-    public void ToggleFullScreen()
+    /// <summary>The size and fullscreen the window starts with: an option given on the command line wins over the stored choice.</summary>
+    void ApplyStartChoice()
     {
-        if (_graphics.IsFullScreen)
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _windowedWidth;
-            _graphics.PreferredBackBufferHeight = _windowedHeight;
-        }
-        else
+        var (size, fullScreen) = WindowChoice.AtStart(App.Store, _options.Size, _options.FullScreen);
+        SetWindowedSize(_options.Size == null ? FitToDisplay(size) : size);
+        SetFullScreen(fullScreen);
+    }
+
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    public PixelSize WindowedSize => new(_windowedWidth, _windowedHeight);
+
+    /// <summary>F11 and Alt+Enter: the new state is kept as the player's choice, as the settings switch keeps it.</summary>
+    public void ToggleFullScreen() => WindowChoice.SetFullScreen(!_graphics.IsFullScreen);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on == _graphics.IsFullScreen)
+            return;
+        if (on)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.IsFullScreen = true;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
         }
-        _graphics.ApplyChanges();
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+        }
+        ApplyGraphics();
+    }
+
+    /// <summary>Resizes the window now; while fullscreen, the size waits for the window to leave fullscreen.</summary>
+    public void SetWindowedSize(PixelSize size)
+    {
+        _windowedWidth = size.Width;
+        _windowedHeight = size.Height;
+        if (_graphics.IsFullScreen
+            || (_graphics.PreferredBackBufferWidth == size.Width && _graphics.PreferredBackBufferHeight == size.Height))
+            return;
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        ApplyGraphics();
+    }
+
+    /// <summary>A chosen size no larger than the screen, so a small screen still shows the whole window.</summary>
+    public static PixelSize FitToDisplay(PixelSize size)
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width <= 0 || mode.Height <= 0)
+            return size;
+        return new PixelSize(Math.Min(size.Width, mode.Width), Math.Min(size.Height, mode.Height));
+    }
+
+    void ApplyGraphics()
+    {
+        try
+        {
+            _graphics.ApplyChanges();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NoSuitableGraphicsDeviceException or ArgumentException)
+        {
+            Log.Error($"the window could not change its size or fullscreen: {e.Message}");
+        }
     }
 
     /// <summary>The letterbox: scale and offset mapping reference units to back-buffer pixels.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Desktop;
 
@@ -9,9 +10,10 @@ public sealed class HostOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
-    public bool FullScreen { get; private set; }
+    /// <summary>The window size given with --size; null leaves the player's stored choice.</summary>
+    public PixelSize? Size { get; private set; }
+    /// <summary>True for --fullscreen, false for --windowed; null leaves the player's stored choice.</summary>
+    public bool? FullScreen { get; private set; }
     public bool ShowHelp { get; private set; }
     public InputScript? Script { get; private set; }
     /// <summary>A headless command run instead of the window (e.g. simulate), with its own arguments.</summary>
@@ -26,8 +28,9 @@ public sealed class HostOptions
           --scene NAME       启动时打开的场景: StarGame (默认, 存档选择), Game (直接进入存档 1), gallery 或 server
           --frames N         运行 N 帧后退出
           --screenshot FILE  退出前把最后一帧保存为 PNG
-          --size WxH         窗口大小 (默认 1280x720)
+          --size WxH         窗口大小 (默认为设置中选择的大小, 初始 1280x720)
           --fullscreen       以全屏启动 (F11 或 Alt+Enter 切换)
+          --windowed         以窗口启动, 不论设置中是否选择了全屏
           --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
           --help             显示本帮助
 
@@ -69,11 +72,11 @@ public sealed class HostOptions
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                         || w < 320 || h < 180 || w > 8192 || h > 8192)
                         throw new ArgumentException($"--size 需要形如 1280x720 的大小, 而不是 {v}");
-                    o.Width = w;
-                    o.Height = h;
+                    o.Size = new PixelSize(w, h);
                     break;
                 }
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--windowed": o.FullScreen = false; break;
                 case "--script": o.Script = InputScript.Parse(Next()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:

@@ -11,6 +11,7 @@ public static class App
     public static IRandom Random { get; set; } = new SeededRandom();
     public static IPlatformServices Platform { get; set; } = new HeadlessPlatformServices();
     public static IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    public static IGameWindow Window { get; set; } = new HeadlessWindow();
     /// <summary>The code the process ends with; a scene that cannot run sets it (see <see cref="ExitCodes"/>).</summary>
     public static int ExitCode { get; set; }
     /// <summary>Set by the desktop host while the window is minimised; play-time counters stand still then.</summary>

@@ -4,7 +4,9 @@ namespace PlatformTycoon.Game;
 
 /// <summary>
 /// The scene's sound player: the looping background music, the named effects, a click for every
-/// button the scene's buttons take, and the stored on/off switches "Music" and "Sound".
+/// button the scene's buttons take, the stored on/off switches "Music" and "Sound", and the
+/// volume sliders: a switch that is off plays at volume 0 and shows its slider at 0; moving a
+/// slider above 0 turns its switch on, down to 0 turns it off and keeps the level it had.
 /// </summary>
 public sealed class SoundControl : Component
 {
@@ -15,6 +17,10 @@ public sealed class SoundControl : Component
     public const string MusicClip = "bg";
     public const string KeyboardClip = "keyboard";
     public const string ClickClip = "click";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SoundVolumeKey = "SoundVolume";
+    /// <summary>The highest level, in per cent.</summary>
+    public const int FullLevel = 100;
 
     /// <summary>The clips this player knows, by name (files in assets/sounds).</summary>
     public List<string> sounds = [MusicClip, KeyboardClip, ClickClip];
@@ -26,6 +32,15 @@ public sealed class SoundControl : Component
     public Node? CleanMusicBtnObj;
     public Node? PlayerSoundBtnObj;
     public Node? CleanSoundBtnObj;
+    public Slider? MusicSlider;
+    public Slider? SoundSlider;
+    public Label? MusicValueTxt;
+    public Label? SoundValueTxt;
+
+    /// <summary>The levels, 1 to 100 %, that music and effects play at while their switches are on.</summary>
+    public int musicLevel = FullLevel;
+    public int soundLevel = FullLevel;
+    bool _musicOn, _soundOn;
 
     bool HasSoundButtons => PlayerSoundBtnObj != null && CleanSoundBtnObj != null;
 
@@ -39,6 +54,10 @@ public sealed class SoundControl : Component
             sound.CleanMusicBtnObj = switches.Find("CleanMusicBtn");
             sound.PlayerSoundBtnObj = switches.Find("PlayerSoundBtn");
             sound.CleanSoundBtnObj = switches.Find("CleanSoundBtn");
+            sound.MusicSlider = switches.Find("MusicSlider")?.GetComponent<Slider>();
+            sound.SoundSlider = switches.Find("SoundSlider")?.GetComponent<Slider>();
+            sound.MusicValueTxt = switches.Find("MusicValue")?.GetComponent<Label>();
+            sound.SoundValueTxt = switches.Find("SoundValue")?.GetComponent<Label>();
         }
         return sound;
     }
@@ -52,7 +71,9 @@ public sealed class SoundControl : Component
         {
             Wire(PlayerSoundBtnObj, PlayerSoundBtn);
             Wire(CleanSoundBtnObj, CleanSoundBtn);
+            SoundSlider?.OnValueChanged.AddListener(SoundSliderMoved);
         }
+        MusicSlider?.OnValueChanged.AddListener(MusicSliderMoved);
 
         sfxAudio = Node.AddComponent<AudioSource>();
         musicAudio = Node.AddComponent<AudioSource>();
@@ -87,6 +108,8 @@ public sealed class SoundControl : Component
 
     void ApplyStored()
     {
+        musicLevel = StoredLevel(MusicVolumeKey);
+        soundLevel = StoredLevel(SoundVolumeKey);
         if (HasSoundButtons)
         {
             bool soundOn = IsOn(SoundKey);
@@ -102,6 +125,19 @@ public sealed class SoundControl : Component
 
     /// <summary>A switch is on unless it was stored as something other than 1.</summary>
     public static bool IsOn(string key) => !App.Store.HasKey(key) || App.Store.GetInt(key) == 1;
+
+    /// <summary>A stored level; absent is full, one outside 1 to 100 is brought to the nearest end with a log line.</summary>
+    public static int StoredLevel(string key)
+    {
+        if (!App.Store.HasKey(key))
+            return FullLevel;
+        int level = App.Store.GetInt(key);
+        if (level is >= 1 and <= FullLevel)
+            return level;
+        int repaired = Math.Clamp(level, 1, FullLevel);
+        Log.Warning($"store: {key} holds {level}, outside 1 to {FullLevel}; using {repaired}");
+        return repaired;
+    }
 
     public void PlaySoundEffect(string name)
     {
@@ -128,10 +164,52 @@ public sealed class SoundControl : Component
     {
         if (!HasSoundButtons)
             SetPlaySound(on);
-        musicAudio.Volume = on ? 1 : 0;
+        _musicOn = on;
+        musicAudio.Volume = on ? musicLevel / (float)FullLevel : 0;
+        ShowLevel(MusicSlider, MusicValueTxt, on ? musicLevel : 0);
     }
 
-    public void SetPlaySound(bool on) => sfxAudio.Volume = on ? 1 : 0;
+    public void SetPlaySound(bool on)
+    {
+        _soundOn = on;
+        sfxAudio.Volume = on ? soundLevel / (float)FullLevel : 0;
+        if (HasSoundButtons)
+            ShowLevel(SoundSlider, SoundValueTxt, on ? soundLevel : 0);
+    }
+
+    static void ShowLevel(Slider? slider, Label? value, int level)
+    {
+        slider?.SetValueWithoutNotify(level);
+        if (value != null)
+            value.Text = level + "%";
+    }
+
+    void MusicSliderMoved(float value) =>
+        LevelMoved(value, ref musicLevel, MusicVolumeKey, _musicOn, SwitchMusic, SetPlayMusic, MusicSlider, MusicValueTxt);
+
+    void SoundSliderMoved(float value) =>
+        LevelMoved(value, ref soundLevel, SoundVolumeKey, _soundOn, SwitchSound, SetPlaySound, SoundSlider, SoundValueTxt);
+
+    /// <summary>Down to 0 switches off and keeps the level, so the switch turned on again brings it back.</summary>
+    static void LevelMoved(float value, ref int level, string key, bool on, Action<bool> switchTo, Action<bool> apply,
+        Slider? slider, Label? text)
+    {
+        int moved = Math.Min((int)MathF.Round(value), FullLevel);
+        if (moved <= 0)
+        {
+            if (on)
+                switchTo(false);
+            else
+                ShowLevel(slider, text, 0);
+            return;
+        }
+        level = moved;
+        App.Store.SetInt(key, moved);
+        if (on)
+            apply(true);
+        else
+            switchTo(true);
+    }
 
     public void PlayerMusicBtn() => SwitchMusic(true);
 
