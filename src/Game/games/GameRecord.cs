@@ -3,15 +3,19 @@ namespace PlatformTycoon.Game;
 /// <summary>The saved forms of <see cref="GameData"/>: the games with their buffs, and the round history.</summary>
 internal static class GameRecord
 {
+    // Sized up front: a game is rebuilt for every round's save.
+    const int GameMembers = 18;
+    const int BuffMembers = 4;
+
     public static List<object?> WriteGames(IEnumerable<GameDetails> games)
     {
-        var list = new List<object?>();
+        var list = new List<object?>(games.TryGetNonEnumeratedCount(out int count) ? count : 0);
         foreach (var g in games)
         {
-            var buffs = new List<object?>();
+            var buffs = new List<object?>(g.buff.Count);
             foreach (var b in g.buff.Values)
             {
-                buffs.Add(new Dictionary<string, object?>
+                buffs.Add(new Dictionary<string, object?>(BuffMembers)
                 {
                     ["nType"] = b.nType,
                     ["nValue"] = b.nValue,
@@ -19,7 +23,7 @@ internal static class GameRecord
                     ["endTime"] = b.endTime,
                 });
             }
-            list.Add(new Dictionary<string, object?>
+            list.Add(new Dictionary<string, object?>(GameMembers)
             {
                 ["id"] = g.id,
                 ["down"] = g.down,
