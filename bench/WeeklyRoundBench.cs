@@ -12,6 +12,7 @@ namespace PlatformTycoon.Bench;
 /// written in one commit through the same store. Within 2 times the floor and under 1 ms is the target.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [Config(typeof(InProcessConfig))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
