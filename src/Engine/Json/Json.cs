@@ -172,6 +172,7 @@ public static class Json
             case float f: w.WriteRawValue(FormatDouble(f), skipInputValidation: true); break;
             case double d: w.WriteRawValue(FormatDouble(d), skipInputValidation: true); break;
             case decimal m: w.WriteRawValue(m.ToString(CultureInfo.InvariantCulture), skipInputValidation: true); break;
+            case IJsonWritable writable: writable.WriteJson(new JsonBuilder(w)); break;
             // The model's own types first: their enumerators are structs, so nothing is allocated per value.
             case Dictionary<string, object?> map:
                 w.WriteStartObject();
