@@ -77,9 +77,9 @@ internal static class PlatformEditorRecord
 
     static List<object?> Pairs(Dictionary<int, int> map, string keyName, string valueName)
     {
-        var list = new List<object?>();
+        var list = new List<object?>(map.Count);
         foreach (var (key, number) in map)
-            list.Add(new Dictionary<string, object?> { [keyName] = key, [valueName] = number });
+            list.Add(new Dictionary<string, object?>(2) { [keyName] = key, [valueName] = number });
         return list;
     }
 
