@@ -28,7 +28,7 @@ public class PanelDrawBench
     readonly XColor[] _readBack = new XColor[1];
     string[] _lines = [];
 
-    [GlobalSetup(Targets = [nameof(Floor)])]
+    [GlobalSetup(Targets = [nameof(Floor), nameof(FloorCoveringAsMuchAsTheMainPanel)])]
     public void SetupFloor() => Open();
 
     [GlobalSetup(Targets = [nameof(MainPanelDrawn), nameof(MainPanelFrame), nameof(MainPanelQuadsOnly)])]
@@ -113,6 +113,27 @@ public class PanelDrawBench
     {
         _device.Clear(new XColor(12, 14, 20));
         _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        for (int i = 0; i < 60; i++)
+            _sprites.Draw(_pixel, new Rectangle(20 + i % 6 * 200, 20 + i / 6 * 68, 180, 56), new XColor(34, 37, 45));
+        var font = _floorFonts.GetFont(20);
+        for (int i = 0; i < _lines.Length; i++)
+            font.DrawText(_sprites, _lines[i], new Vector2(30, 24 + i * 34), XColor.White);
+        _sprites.End();
+        Present();
+    }
+
+    /// <summary>
+    /// The floor with plain fills added until its quads cover as many pixels as the main panel's
+    /// (3.2 windows against the floor's 0.9): what the blending alone costs the software renderer.
+    /// </summary>
+    [Benchmark]
+    public void FloorCoveringAsMuchAsTheMainPanel()
+    {
+        _device.Clear(new XColor(12, 14, 20));
+        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 720), new XColor(20, 22, 28));
+        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 720), new XColor(24, 26, 32));
+        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 216), new XColor(28, 30, 36));
         for (int i = 0; i < 60; i++)
             _sprites.Draw(_pixel, new Rectangle(20 + i % 6 * 200, 20 + i / 6 * 68, 180, 56), new XColor(34, 37, 45));
         var font = _floorFonts.GetFont(20);
