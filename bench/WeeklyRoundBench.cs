@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Microsoft.Data.Sqlite;
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 
@@ -13,11 +16,20 @@ namespace PlatformTycoon.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[Config(typeof(InProcessConfig))]
+[Config(typeof(WeeklyRoundBench.Config))]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class WeeklyRoundBench
 {
+    /// <summary>
+    /// In process, as the other store benchmarks; with the cleanup between iterations the runner
+    /// would otherwise time one round per iteration, cold, so the invocations are set.
+    /// </summary>
+    sealed class Config : ManualConfig
+    {
+        public Config() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithInvocationCount(1024).WithUnrollFactor(16).AsMutator());
+    }
+
     /// <summary>Rounds whose texts the floor replays: two months, so month starts come in their share.</summary>
     const int RecordedRounds = 8;
 
@@ -54,6 +66,21 @@ public class WeeklyRoundBench
         if (_written.Any(texts => texts.Length == 0))
             throw new InvalidOperationException("a round wrote nothing");
         Console.WriteLine($"// texts a round writes: {string.Join(", ", _written.Select(t => $"{t.Length} keys {t.Sum(p => (p.Value as string)?.Length ?? 4) / 1024.0:F1} KB"))}");
+    }
+
+    /// <summary>
+    /// Thousands of commits a second leave the background checkpointer no quiet moment to let the
+    /// log start over, so it would grow by gigabytes; between iterations it starts over, as it does
+    /// in a game, where commits are far apart.
+    /// </summary>
+    [IterationCleanup]
+    public void EmptyTheLog()
+    {
+        using var connection = new SqliteConnection(SqliteFiles.ConnectionString(_store.FilePath));
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA wal_checkpoint(RESTART)";
+        command.ExecuteNonQuery();
     }
 
     [GlobalCleanup]

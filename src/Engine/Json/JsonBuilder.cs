@@ -22,6 +22,9 @@ public sealed class JsonBuilder
     public void StartArray(JsonEncodedText name) => _w.WriteStartArray(name);
     public void EndArray() => _w.WriteEndArray();
 
+    /// <summary>A whole number as an array element.</summary>
+    public void Value(int value) => _w.WriteNumberValue(value);
+
     public void Member(JsonEncodedText name, int value) => _w.WriteNumber(name, value);
     public void Member(JsonEncodedText name, long value) => _w.WriteNumber(name, value);
 
