@@ -159,18 +159,4 @@ public class GalleryDrawBench
         _sprites.Dispose();
         _window.Dispose();
     }
-
-    sealed class BenchWindow : Microsoft.Xna.Framework.Game
-    {
-        public BenchWindow()
-        {
-            _ = new GraphicsDeviceManager(this)
-            {
-                PreferredBackBufferWidth = 1280,
-                PreferredBackBufferHeight = 720,
-                SynchronizeWithVerticalRetrace = false,
-            };
-            IsFixedTimeStep = false;
-        }
-    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -118,11 +119,34 @@ public static class Json
     /// </summary>
     public static string Write(object? value)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+        // Records are rebuilt every round: one buffer and writer per thread spare the regrowth.
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(InitialBuffer);
+        var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        try
+        {
             WriteValue(writer, value);
-        return Encoding.UTF8.GetString(stream.ToArray());
+            writer.Flush();
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+        finally
+        {
+            writer.Reset(buffer);
+            buffer.ResetWrittenCount();
+            if (buffer.Capacity > MaxKeptBuffer)
+            {
+                _buffer = null;
+                _writer = null;
+            }
+        }
     }
+
+    const int InitialBuffer = 16 * 1024;
+    const int MaxKeptBuffer = 1024 * 1024;
+
+    [ThreadStatic] static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] static Utf8JsonWriter? _writer;
 
     /// <summary>The number form the writer uses for floating values.</summary>
     public static string FormatDouble(double d)
@@ -148,6 +172,23 @@ public static class Json
             case float f: w.WriteRawValue(FormatDouble(f), skipInputValidation: true); break;
             case double d: w.WriteRawValue(FormatDouble(d), skipInputValidation: true); break;
             case decimal m: w.WriteRawValue(m.ToString(CultureInfo.InvariantCulture), skipInputValidation: true); break;
+            case IJsonWritable writable: writable.WriteJson(new JsonBuilder(w)); break;
+            // The model's own types first: their enumerators are structs, so nothing is allocated per value.
+            case Dictionary<string, object?> map:
+                w.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    w.WritePropertyName(k);
+                    WriteValue(w, v);
+                }
+                w.WriteEndObject();
+                break;
+            case List<object?> items:
+                w.WriteStartArray();
+                foreach (var item in items)
+                    WriteValue(w, item);
+                w.WriteEndArray();
+                break;
             case IDictionary<string, object?> map:
                 w.WriteStartObject();
                 foreach (var (k, v) in map)

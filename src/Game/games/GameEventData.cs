@@ -26,8 +26,13 @@ public class GameEventData
     public Dictionary<int, SaveEvent> platEvent = new();
     public Dictionary<int, PlatBuff> platBuffData = new();
 
+    readonly Action _write;
+    readonly string _eventKey = SvaeKeyControy.GetEventKey();
+    readonly string _buffKey = SvaeKeyControy.GetPlatBuffKey();
+
     public GameEventData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetEventKey(), ReadEvents, () =>
         {
             gameEvent = new Dictionary<int, SaveEvent>();
@@ -114,18 +119,21 @@ public class GameEventData
         return (int)value;
     }
 
-    /// <summary>Writes the cool-downs (game events first, then platform events) and the platform buffs.</summary>
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    /// <summary>The cool-downs (game events first, then platform events) and the platform buffs.</summary>
+    void Write()
     {
         var events = new List<object?>();
         foreach (var e in gameEvent.Values.Concat(platEvent.Values))
             events.Add(new Dictionary<string, object?> { [EventTypeName] = e.eventType, [IdName] = e.id, [CdTimeName] = e.cdTime });
-        RecordText.Write(SvaeKeyControy.GetEventKey(), events);
+        RecordText.Write(_eventKey, events);
 
         var buffs = new List<object?>();
         foreach (var b in platBuffData.Values)
             buffs.Add(new Dictionary<string, object?> { [BuffTypeName] = b.buffType, [BuffValueName] = b.buffValue, [EndTimeName] = b.endTime });
-        RecordText.Write(SvaeKeyControy.GetPlatBuffKey(), buffs);
+        RecordText.Write(_buffKey, buffs);
     }
 
     float ActiveValue(int type) =>

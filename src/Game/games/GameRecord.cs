@@ -1,47 +1,62 @@
+using System.Text.Json;
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>The saved forms of <see cref="GameData"/>: the games with their buffs, and the round history.</summary>
 internal static class GameRecord
 {
-    public static List<object?> WriteGames(IEnumerable<GameDetails> games)
+    /// <summary>The games as the record stores them; written straight to text, since every round saves all of them.</summary>
+    public static IJsonWritable WriteGames(IEnumerable<GameDetails> games) => new GameList(games);
+
+    sealed class GameList(IEnumerable<GameDetails> games) : IJsonWritable
     {
-        var list = new List<object?>();
-        foreach (var g in games)
+        static readonly JsonEncodedText Id = JsonBuilder.Name("id"), Down = JsonBuilder.Name("down"), LastDown = JsonBuilder.Name("LastDown"),
+            Quality = JsonBuilder.Name("quality"), Attraction = JsonBuilder.Name("attraction"), IsOnly = JsonBuilder.Name("isOnly"),
+            OnlyTime = JsonBuilder.Name("onlyTime"), IsCollection = JsonBuilder.Name("isCollection"), IsExtension = JsonBuilder.Name("isExtension"),
+            IsFirst = JsonBuilder.Name("isFirst"), HeatTime = JsonBuilder.Name("heatTime"), DicMagnitude = JsonBuilder.Name("dicMagnitude"),
+            Score = JsonBuilder.Name("score"), MaxVersion = JsonBuilder.Name("maxVersion"), MinVersion = JsonBuilder.Name("minVersion"),
+            Uppoint = JsonBuilder.Name("uppoint"), Exp = JsonBuilder.Name("exp"), Buff = JsonBuilder.Name("buff"),
+            NType = JsonBuilder.Name("nType"), NValue = JsonBuilder.Name("nValue"), StarTime = JsonBuilder.Name("starTime"), EndTime = JsonBuilder.Name("endTime");
+
+        public void WriteJson(JsonBuilder json)
         {
-            var buffs = new List<object?>();
-            foreach (var b in g.buff.Values)
+            json.StartArray();
+            foreach (var g in games)
             {
-                buffs.Add(new Dictionary<string, object?>
+                json.StartObject();
+                json.Member(Id, g.id);
+                json.Member(Down, g.down);
+                json.Member(LastDown, g.LastDown);
+                json.Member(Quality, g.quality);
+                json.Member(Attraction, g.attraction);
+                json.Member(IsOnly, g.isOnly);
+                json.Member(OnlyTime, g.onlyTime);
+                json.Member(IsCollection, g.isCollection);
+                json.Member(IsExtension, g.isExtension);
+                json.Member(IsFirst, g.isFirst);
+                json.Member(HeatTime, g.heatTime);
+                json.Member(DicMagnitude, g.dicMagnitude);
+                json.Member(Score, g.score);
+                json.Member(MaxVersion, g.maxVersion);
+                json.Member(MinVersion, g.minVersion);
+                json.Member(Uppoint, g.uppoint);
+                json.Member(Exp, g.exp);
+                json.StartArray(Buff);
+                foreach (var b in g.buff.Values)
                 {
-                    ["nType"] = b.nType,
-                    ["nValue"] = b.nValue,
-                    ["starTime"] = b.starTime,
-                    ["endTime"] = b.endTime,
-                });
+                    json.StartObject();
+                    json.Member(NType, b.nType);
+                    json.Member(NValue, b.nValue);
+                    json.Member(StarTime, b.starTime);
+                    json.Member(EndTime, b.endTime);
+                    json.EndObject();
+                }
+                json.EndArray();
+                json.EndObject();
             }
-            list.Add(new Dictionary<string, object?>
-            {
-                ["id"] = g.id,
-                ["down"] = g.down,
-                ["LastDown"] = g.LastDown,
-                ["quality"] = g.quality,
-                ["attraction"] = g.attraction,
-                ["isOnly"] = g.isOnly,
-                ["onlyTime"] = g.onlyTime,
-                ["isCollection"] = g.isCollection,
-                ["isExtension"] = g.isExtension,
-                ["isFirst"] = g.isFirst,
-                ["heatTime"] = g.heatTime,
-                ["dicMagnitude"] = g.dicMagnitude,
-                ["score"] = g.score,
-                ["maxVersion"] = g.maxVersion,
-                ["minVersion"] = g.minVersion,
-                ["uppoint"] = g.uppoint,
-                ["exp"] = g.exp,
-                ["buff"] = buffs,
-            });
+            json.EndArray();
         }
-        return list;
     }
 
     /// <summary>

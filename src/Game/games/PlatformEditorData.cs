@@ -19,8 +19,13 @@ public class PlatformEditorData
     public Dictionary<int, PlatformEditorSave> platformList = new();
     public ADGame adGame = new();
 
+    readonly Action _write;
+    readonly string _platKey = SvaeKeyControy.GetPlatFormKey();
+    readonly string _adKey = SvaeKeyControy.GetADGameKey();
+
     public PlatformEditorData()
     {
+        _write = Write;
         ResetSlots();
         bool fresh = SaveData.GetSaveData(SvaeKeyControy.GetPlatFormKey()).Length == 0;
         RecordText.Load(SvaeKeyControy.GetPlatFormKey(), ReadSlots, ResetSlots);
@@ -201,17 +206,15 @@ public class PlatformEditorData
         }
     }
 
-    /// <summary>Writes the whole record: the advert state, then the slots.</summary>
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it once, however often it changed.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    /// <summary>The whole record: the advert state, then the slots.</summary>
+    void Write()
     {
-        SaveADGame();
-        SavePlat();
+        RecordText.Write(_adKey, PlatformEditorRecord.WriteAD(adGame));
+        RecordText.Write(_platKey, PlatformEditorRecord.WriteSlots(Enumerable.Range(0, SlotCount).Select(i => platformList[i])));
     }
-
-    public void SavePlat() =>
-        RecordText.Write(SvaeKeyControy.GetPlatFormKey(), PlatformEditorRecord.WriteSlots(Enumerable.Range(0, SlotCount).Select(i => platformList[i])));
-
-    public void SaveADGame() => RecordText.Write(SvaeKeyControy.GetADGameKey(), PlatformEditorRecord.WriteAD(adGame));
 
     static bool IsKind(int nType) => nType is Recommend or Advert or Hot;
 

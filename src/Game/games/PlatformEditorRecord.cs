@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -43,13 +44,41 @@ internal static class PlatformEditorRecord
         return slots;
     }
 
-    public static Dictionary<string, object?> WriteAD(ADGame ad) => new()
+    /// <summary>The advert state, written straight to text: the round saves it every week an advert earns.</summary>
+    public static IJsonWritable WriteAD(ADGame ad) => new ADText(ad);
+
+    sealed class ADText(ADGame ad) : IJsonWritable
     {
-        ["spaceID"] = ad.spaceID.Select(id => (object?)id).ToList(),
-        ["gameData"] = Pairs(ad.gameData, "gameID", "price"),
-        ["overTime"] = Pairs(ad.overTime, "gameID", "Time"),
-        ["profitData"] = Pairs(ad.profit, "gameID", "profit"),
-    };
+        static readonly JsonEncodedText SpaceID = JsonBuilder.Name("spaceID"), GameData = JsonBuilder.Name("gameData"),
+            OverTime = JsonBuilder.Name("overTime"), ProfitData = JsonBuilder.Name("profitData"), GameID = JsonBuilder.Name("gameID"),
+            Price = JsonBuilder.Name("price"), Time = JsonBuilder.Name("Time"), Profit = JsonBuilder.Name("profit");
+
+        public void WriteJson(JsonBuilder json)
+        {
+            json.StartObject();
+            json.StartArray(SpaceID);
+            foreach (var id in ad.spaceID)
+                json.Value(id);
+            json.EndArray();
+            Pairs(json, GameData, ad.gameData, Price);
+            Pairs(json, OverTime, ad.overTime, Time);
+            Pairs(json, ProfitData, ad.profit, Profit);
+            json.EndObject();
+        }
+
+        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, int> map, JsonEncodedText valueName)
+        {
+            json.StartArray(member);
+            foreach (var (key, number) in map)
+            {
+                json.StartObject();
+                json.Member(GameID, key);
+                json.Member(valueName, number);
+                json.EndObject();
+            }
+            json.EndArray();
+        }
+    }
 
     /// <summary>A slot id that cannot be read counts as an empty slot; a pair without a readable game or number is dropped.</summary>
     public static ADGame ReadAD(RecordReading r, object? value)
@@ -73,14 +102,6 @@ internal static class PlatformEditorRecord
         ReadPairs(r, m, "overTime", "gameID", "Time", ad.overTime);
         ReadPairs(r, m, "profitData", "gameID", "profit", ad.profit);
         return ad;
-    }
-
-    static List<object?> Pairs(Dictionary<int, int> map, string keyName, string valueName)
-    {
-        var list = new List<object?>();
-        foreach (var (key, number) in map)
-            list.Add(new Dictionary<string, object?> { [keyName] = key, [valueName] = number });
-        return list;
     }
 
     static void ReadPairs(RecordReading r, Dictionary<string, object?> m, string member, string keyName, string valueName, Dictionary<int, int> into)

@@ -38,8 +38,12 @@ public class ReportFormData
     public List<int> newGame = new();
     public List<int> nCash = new();
 
+    readonly Action _write;
+    readonly string _key = SvaeKeyControy.GetReportFormKey();
+
     public ReportFormData()
     {
+        _write = Write;
         RecordText.Load(SvaeKeyControy.GetReportFormKey(), Read, SetDefaults);
     }
 
@@ -92,7 +96,10 @@ public class ReportFormData
 
     public void SaveReportForm() => Save();
 
-    public void Save()
+    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
+    public void Save() => SaveQueue.MarkChanged(_write);
+
+    void Write()
     {
         var map = new Dictionary<string, object?>
         {
@@ -111,7 +118,7 @@ public class ReportFormData
             [NewGameListName] = Numbers(newGame),
             [CashListName] = Numbers(nCash),
         };
-        RecordText.Write(SvaeKeyControy.GetReportFormKey(), map);
+        RecordText.Write(_key, map);
     }
 
     /// <summary>A block's weeks summed in 64 bits, held at the 32-bit bounds rather than wrapping.</summary>

@@ -24,6 +24,7 @@ public class PlatformEditorRecordTests : EditorTest
         ad.profit[3] = 800;
         ad.profit[4] = -5;
         Editor.Save();
+        SaveQueue.EndFrame();
     }
 
     [Fact]
@@ -98,6 +99,7 @@ public class PlatformEditorRecordTests : EditorTest
     {
         OnPlatform(20, 3);
         Slot(1, GameConfig.EditorType.广告位, 3);
+        SaveQueue.EndFrame();
         const string spoilt = "{\"spaceID\":[3],\"gameData\":[{\"gameID\":3}],\"overTime\":[],\"profitData\":[]}";
         Store.SetString(AdvertKey, spoilt);
 

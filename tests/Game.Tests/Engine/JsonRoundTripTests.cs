@@ -36,7 +36,41 @@ public class JsonRoundTripTests
                 Assert.Null(games[2]);
                 Assert.Empty(Assert.IsType<List<object?>>(map["empty"]));
             }),
+        ["a value that writes itself, inside the model"] = (
+            new List<object?> { new SelfWritten(), 7 },
+            "[{\"n\":-3,\"l\":1234567890123456789,\"f\":0.100000001490116,\"list\":[]},7]",
+            read =>
+            {
+                var self = Assert.IsType<Dictionary<string, object?>>(Assert.IsType<List<object?>>(read)[0]);
+                Assert.Equal([-3L, 1234567890123456789L], new[] { self["n"], self["l"] });
+                Assert.Equal(0.1f, JsonValue.Float(self["f"]));
+            }),
     };
+
+    sealed class SelfWritten : IJsonWritable
+    {
+        public void WriteJson(JsonBuilder json)
+        {
+            json.StartObject();
+            json.Member(JsonBuilder.Name("n"), -3);
+            json.Member(JsonBuilder.Name("l"), 1234567890123456789L);
+            json.Member(JsonBuilder.Name("f"), 0.1f);
+            json.StartArray(JsonBuilder.Name("list"));
+            json.EndArray();
+            json.EndObject();
+        }
+    }
+
+    [Fact]
+    public void AWriteThatFailsHalfwayOrRunsLongLeavesTheNextWriteWhole()
+    {
+        Assert.Throws<ArgumentException>(() => Json.Write(new Dictionary<string, object?> { ["a"] = new List<object?> { 1, new object() } }));
+        Assert.Equal("[2]", Json.Write(new List<object?> { 2 }));
+
+        var longText = new string('x', 2_000_000);
+        Assert.Equal(longText.Length + 2, Json.Write(longText).Length);
+        Assert.Equal("{\"b\":3}", Json.Write(new Dictionary<string, object?> { ["b"] = 3 }));
+    }
 
     public static TheoryData<string> RoundTripNames => new(RoundTrips.Keys);
 

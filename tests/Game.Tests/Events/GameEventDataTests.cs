@@ -25,6 +25,7 @@ public class GameEventDataTests : StoreTest
         Events.SetEventCD(1, 7, 0);
         Events.SetPlatBuff(1, -25, 3);
         Events.SetPlatBuff(4, 0.1f, 2);
+        SaveQueue.EndFrame();
     }
 
     [Fact]
@@ -89,6 +90,7 @@ public class GameEventDataTests : StoreTest
     public void ACoolDownOfAnUnknownTypeStoresNothingButStillSaves()
     {
         Events.SetEventCD(3, 1, 4);
+        SaveQueue.EndFrame();
 
         Assert.Empty(Events.gameEvent);
         Assert.Empty(Events.platEvent);

@@ -33,6 +33,7 @@ public class ReportFormDataTests : StoreTest
             mPlayer = [801, 901], mDownGame = [802, 902], dayHead = [803, 903], updateGame = [804, 904], newGame = [805, 905], nCash = [806, -906],
         };
         r.Save();
+        SaveQueue.EndFrame();
         return r;
     }
 

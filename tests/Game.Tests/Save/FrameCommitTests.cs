@@ -72,6 +72,12 @@ public class FrameCommitTests : StoreTest
             d.nPlayer.AddArtExp(-300);
             d.nTechnology.UpdateTechnology(ServerTechnology, 300);
         }, d => (d.nPlayer.artExp, d.nTechnology.GetServerLevel(), d.nTechnology.GetTechnology(ServerTechnology).exp, d.nAddPlayerData.GetAddPlayer(7))),
+        ["placing a game in a slot"] = new(d => d.nPlatformEditorData.SetPlatData(new PlatformEditorSave { nIndex = 2, nType = 3, GameID = Game }),
+            d => (d.nPlatformEditorData.platformList[2].nType, d.nPlatformEditorData.platformList[2].GameID)),
+        ["an event cool-down"] = new(d => d.nEventData.SetEventCD(1, 3, 4), d => string.Join(",", d.nEventData.gameEvent.Values.Select(e => (e.id, e.cdTime)))),
+        ["a platform buff"] = new(d => d.nEventData.SetPlatBuff(1, -25, 3), d => string.Join(",", d.nEventData.platBuffData.Values.Select(b => (b.buffValue, b.endTime)))),
+        ["a week in the report"] = new(d => d.nReportFormData.UpdateData(11, 12, 13, 14, 15, 16),
+            d => (string.Join(",", d.nReportFormData.mPlayer), string.Join(",", d.nReportFormData.nCash), d.nReportFormData.LastMonth)),
     };
 
     public static TheoryData<string> OperationNames => new(Operations.Keys);
@@ -190,15 +196,20 @@ public class FrameCommitTests : StoreTest
     {
         _data.nPlayer.SetServer(4);
         _data.nTechnology.UpdateTechnology(ServerTechnology, 150);
+        _data.nPlatformEditorData.SetPlatData(new PlatformEditorSave { nIndex = 1, nType = 3, GameID = Game });
+        _data.nEventData.SetEventCD(2, 5, 3);
+        _data.nReportFormData.UpdateData(21, 22, 23, 24, 25, 26);
         SvaeKeyControy.SaveIndex = 2;
         SaveQueue.EndFrame();
 
         var committed = Store.CommittedCopy();
-        Assert.Equal("", committed.GetString("SelfAttribute_2"));
-        Assert.Equal("", committed.GetString("TechnologyKey_2"));
+        Assert.All(committed.Keys, key => Assert.False(key.EndsWith("_2", StringComparison.Ordinal), key));
         SvaeKeyControy.SaveIndex = 1;
         var slot1 = FromCommitted();
         Assert.Equal((4, 2), (slot1.nPlayer.serverNumber, slot1.nTechnology.GetServerLevel()));
+        Assert.Equal(Game, slot1.nPlatformEditorData.platformList[1].GameID);
+        Assert.Equal(9, slot1.nEventData.platEvent[5].cdTime);
+        Assert.Equal([21], slot1.nReportFormData.mPlayer);
     }
 
     [Fact]

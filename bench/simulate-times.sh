@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Wall time of the headless simulate command: 960 weeks of the steady bot in one process
+# (target under 3 s), and seeds 1-20 in parallel (target under 10 s). Each is run RUNS times
+# (default 3) and the median is printed. Usage: bench/simulate-times.sh [RUNS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-3}
+out=$(mktemp -d /tmp/pt-simulate-times.XXXXXX)
+trap 'rm -rf "$out"' EXIT
+dotnet build src/Desktop -c Release -nologo -v q >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+exe=src/Desktop/bin/Release/net10.0/PlatformTycoon
+
+# Prints the wall seconds of one run of the command given.
+wall() {
+  local start end
+  start=$(date +%s.%N)
+  "$@" >"$out/last.log" 2>&1 || { cat "$out/last.log"; exit 1; }
+  end=$(date +%s.%N)
+  awk -v a="$start" -v b="$end" 'BEGIN { printf "%.3f", b - a }' 
+}
+
+median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+
+measure() {
+  local name=$1 target=$2; shift 2
+  local times=()
+  for ((i = 0; i < runs; i++)); do times+=("$(wall "$@")"); done
+  local m
+  m=$(printf '%s\n' "${times[@]}" | median)
+  printf '%-40s median %6.2f s of %s (target under %s s): %s\n' "$name" "$m" "$(printf '%.2f ' "${times[@]}")" "$target" \
+    "$(awk -v m="$m" -v t="$target" 'BEGIN { print (m < t) ? "met" : "missed" }')"
+}
+
+echo "$(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
+measure "steady, 960 weeks, seed 1" 3 "$exe" simulate --bot steady --weeks 960 --seed 1 --out "$out/one"
+measure "steady, 960 weeks, seeds 1-20 at once" 10 "$exe" simulate --bot steady --weeks 960 --seeds 1-20 --out "$out/many"
