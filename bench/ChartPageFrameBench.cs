@@ -17,7 +17,7 @@ public class ChartPageFrameBench
     const int Weeks = 960;
 
     Scene _scene = null!;
-    readonly CountingContext _ctx = new();
+    readonly CountingDrawContext _ctx = new();
 
     [GlobalSetup(Target = nameof(WeeklyTab))]
     public void SetupWeekly() => Build(chart: false, all: false);
@@ -48,24 +48,11 @@ public class ChartPageFrameBench
     [Benchmark]
     public int ChartOfTheLast52Weeks() => Frame();
 
-    int Frame()
-    {
-        _scene.Tick(0.016f);
-        _scene.UpdateLayout();
-        _ctx.Calls = 0;
-        _scene.Draw(_ctx);
-        return _ctx.Calls;
-    }
+    int Frame() => GameSceneFrame.Frame(_scene, _ctx);
 
     void Build(bool chart, bool all)
     {
-        Log.ToConsole = false;
-        App.Store = new MemoryKeyValueStore();
-        App.Random = new SeededRandom(3);
-        Seed();
-        _scene = Scene.Create(GameScene.Name, GameScene.Build);
-        _scene.Tick(0.016f);
-        PlatformTycoon.Game.FCM.PanelControy.nInstace?.CloseFCM();
+        _scene = GameSceneFrame.Open(Seed);
         // Weeks would pass and rounds run between samples; the frame is what is measured.
         TimeControy.nInstace!.SetPause(true);
         if (chart)
@@ -105,16 +92,4 @@ public class ChartPageFrameBench
         SaveQueue.EndFrame();
     }
 
-    sealed class CountingContext : IDrawContext
-    {
-        public int Calls;
-        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Calls++;
-        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => Calls++;
-        public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness) => Calls++;
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Calls++;
-        public void PushClip(RectF rect) => Calls++;
-        public void PopClip() => Calls++;
-        public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
-        public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
-    }
 }

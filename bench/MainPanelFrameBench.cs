@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
@@ -14,7 +13,7 @@ namespace PlatformTycoon.Bench;
 public class MainPanelFrameBench
 {
     Scene _scene = null!;
-    readonly CountingContext _ctx = new();
+    readonly CountingDrawContext _ctx = new();
 
     [GlobalSetup(Target = nameof(BareWindow))]
     public void SetupBare()
@@ -49,31 +48,11 @@ public class MainPanelFrameBench
     [Benchmark]
     public int FilledMainPanel() => Frame();
 
-    int Frame()
-    {
-        _scene.Tick(0.016f);
-        _scene.UpdateLayout();
-        _ctx.Calls = 0;
-        _scene.Draw(_ctx);
-        return _ctx.Calls;
-    }
+    int Frame() => GameSceneFrame.Frame(_scene, _ctx);
 
-    void Build()
-    {
-        Log.ToConsole = false;
-        App.Store = new MemoryKeyValueStore();
-        App.Random = new SeededRandom(3);
-        Seed();
-        _scene = Scene.Create(GameScene.Name, GameScene.Build);
-        _scene.Tick(0.016f);
-    }
+    void Build() => _scene = GameSceneFrame.Open(Seed);
 
-    // Weeks would pass and rounds run between samples; the frame is what is measured.
-    void Settle()
-    {
-        TimeControy.nInstace!.SetPause(true);
-        _scene.Tick(0.016f);
-    }
+    void Settle() => GameSceneFrame.Settle(_scene);
 
     static void Seed()
     {
@@ -101,16 +80,4 @@ public class MainPanelFrameBench
         report.Save();
     }
 
-    sealed class CountingContext : IDrawContext
-    {
-        public int Calls;
-        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Calls++;
-        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => Calls++;
-        public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness) => Calls++;
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Calls++;
-        public void PushClip(RectF rect) => Calls++;
-        public void PopClip() => Calls++;
-        public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
-        public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
-    }
 }

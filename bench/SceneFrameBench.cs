@@ -9,7 +9,7 @@ namespace PlatformTycoon.Bench;
 public class SceneFrameBench
 {
     Scene _scene = null!;
-    readonly CountingContext _ctx = new();
+    readonly CountingDrawContext _ctx = new();
     float _x;
 
     [GlobalSetup]
@@ -48,16 +48,4 @@ public class SceneFrameBench
         return _ctx.Calls;
     }
 
-    sealed class CountingContext : IDrawContext
-    {
-        public int Calls;
-        public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Calls++;
-        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) => Calls++;
-        public void DrawLine(Vector2 from, Vector2 to, Color color, float thickness) => Calls++;
-        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => Calls++;
-        public void PushClip(RectF rect) => Calls++;
-        public void PopClip() => Calls++;
-        public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
-        public float LineHeight(float fontSize) => ApproximateTextMeasurer.Instance.LineHeight(fontSize);
-    }
 }
