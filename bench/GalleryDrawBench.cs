@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PlatformTycoon.Desktop;
@@ -16,35 +15,20 @@ namespace PlatformTycoon.Bench;
 /// </summary>
 public class GalleryDrawBench
 {
-    BenchWindow _window = null!;
+    FloorFrame _floor = null!;
     GraphicsDevice _device = null!;
-    SpriteBatch _sprites = null!;
-    Texture2D _pixel = null!;
-    FontSystem _floorFonts = null!;
     MonoDrawContext _draw = null!;
     SpriteBatchDrawContext _former = null!;
     Scene _gallery = null!;
     QuadBatch _replay = null!;
     Texture2D _replayTexture = null!;
     VertexPositionColorTexture[] _replayVertices = [];
-    readonly XColor[] _readBack = new XColor[1];
-    string[] _lines = [];
-
     [GlobalSetup]
     public void Setup()
     {
-        _window = new BenchWindow();
-        _window.RunOneFrame();
-        _device = _window.GraphicsDevice;
-        var font = File.ReadAllBytes(Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf"));
-
-        _sprites = new SpriteBatch(_device);
-        _pixel = new Texture2D(_device, 1, 1);
-        _pixel.SetData([XColor.White]);
-        _floorFonts = new FontSystem();
-        _floorFonts.AddFont(font);
-        const string sample = "游戏平台大亨的玩家下载热度更新推荐位独代广告员工技术服务器贷款融资并购周报月报";
-        _lines = Enumerable.Range(0, 20).Select(i => sample.Substring(i % 10, 30)).ToArray();
+        _floor = new FloorFrame();
+        _device = _floor.Device;
+        var font = _floor.Font;
 
         _draw = new MonoDrawContext(_device, font);
         _former = new SpriteBatchDrawContext(_device, font);
@@ -84,28 +68,20 @@ public class GalleryDrawBench
     {
         if (_counting)
             _counted = (int)_device.Metrics.DrawCount;
-        _device.Present();
-        _device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _readBack, 0, 1);
+        _floor.Present();
     }
 
     [Benchmark(Baseline = true)]
     public void Floor()
     {
-        _device.Clear(new XColor(12, 14, 20));
-        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        for (int i = 0; i < 60; i++)
-            _sprites.Draw(_pixel, new Rectangle(20 + i % 6 * 200, 20 + i / 6 * 68, 180, 56), new XColor(34, 37, 45));
-        var font = _floorFonts.GetFont(20);
-        for (int i = 0; i < _lines.Length; i++)
-            font.DrawText(_sprites, _lines[i], new Vector2(30, 24 + i * 34), XColor.White);
-        _sprites.End();
+        _floor.Draw();
         Present();
     }
 
     [Benchmark]
     public void Gallery()
     {
-        _device.Clear(new XColor(12, 14, 20));
+        _device.Clear(FloorFrame.Clear);
         Scene.TextMeasurer = _draw;
         _draw.Begin(1, Vector2.Zero);
         _gallery.Draw(_draw);
@@ -117,7 +93,7 @@ public class GalleryDrawBench
     [Benchmark]
     public void FormerGallery()
     {
-        _device.Clear(new XColor(12, 14, 20));
+        _device.Clear(FloorFrame.Clear);
         Scene.TextMeasurer = _former;
         _former.Begin(1, Vector2.Zero);
         _gallery.Draw(_former);
@@ -140,7 +116,7 @@ public class GalleryDrawBench
     [Benchmark]
     public void OneBatch()
     {
-        _device.Clear(new XColor(12, 14, 20));
+        _device.Clear(FloorFrame.Clear);
         _replay.Begin();
         _replay.Clip = new RectF(0, 0, 1280, 720);
         _replay.AddPrepared(_replayTexture, _replayVertices);
@@ -154,9 +130,6 @@ public class GalleryDrawBench
         _replay.Dispose();
         _draw.Dispose();
         _former.Dispose();
-        _floorFonts.Dispose();
-        _pixel.Dispose();
-        _sprites.Dispose();
-        _window.Dispose();
+        _floor.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using PlatformTycoon.Desktop;
@@ -18,15 +17,10 @@ namespace PlatformTycoon.Bench;
 /// </summary>
 public class PanelDrawBench
 {
-    BenchWindow _window = null!;
+    FloorFrame _floor = null!;
     GraphicsDevice _device = null!;
-    SpriteBatch _sprites = null!;
-    Texture2D _pixel = null!;
-    FontSystem _floorFonts = null!;
     MonoDrawContext _draw = null!;
     Scene? _scene;
-    readonly XColor[] _readBack = new XColor[1];
-    string[] _lines = [];
 
     [GlobalSetup(Targets = [nameof(Floor), nameof(FloorCoveringAsMuchAsTheMainPanel)])]
     public void SetupFloor() => Open();
@@ -35,7 +29,6 @@ public class PanelDrawBench
     public void SetupMainPanel()
     {
         Open();
-        Seed();
         BuildScene();
         for (int i = 0; i < WeeklyPanel.KeptComments; i++)
             WeeklyPanel.nInctace!.UpdateShowComment();
@@ -46,7 +39,6 @@ public class PanelDrawBench
     public void SetupGamesPanel()
     {
         Open();
-        Seed();
         BuildScene();
         PanelControy.nInstace!.ShowGamePanel(true);
         Settle();
@@ -54,18 +46,9 @@ public class PanelDrawBench
 
     void Open()
     {
-        _window = new BenchWindow();
-        _window.RunOneFrame();
-        _device = _window.GraphicsDevice;
-        var font = File.ReadAllBytes(Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf"));
-        _sprites = new SpriteBatch(_device);
-        _pixel = new Texture2D(_device, 1, 1);
-        _pixel.SetData([XColor.White]);
-        _floorFonts = new FontSystem();
-        _floorFonts.AddFont(font);
-        const string sample = "游戏平台大亨的玩家下载热度更新推荐位独代广告员工技术服务器贷款融资并购周报月报";
-        _lines = Enumerable.Range(0, 20).Select(i => sample.Substring(i % 10, 30)).ToArray();
-        _draw = new MonoDrawContext(_device, font);
+        _floor = new FloorFrame();
+        _device = _floor.Device;
+        _draw = new MonoDrawContext(_device, _floor.Font);
         Scene.TextMeasurer = _draw;
         // Warm the floor's glyph cache.
         Floor();
@@ -73,8 +56,7 @@ public class PanelDrawBench
 
     void BuildScene()
     {
-        _scene = Scene.Create(GameScene.Name, GameScene.Build);
-        _scene.Tick(0.016f);
+        _scene = GameSceneFrame.Open(Seed);
         var games = DataManager.nInstace!.nGameData;
         foreach (var id in GameConfig.gameType.gameItems.Keys)
             if (!games.gameDetails.ContainsKey(id))
@@ -111,36 +93,24 @@ public class PanelDrawBench
     [Benchmark(Baseline = true)]
     public void Floor()
     {
-        _device.Clear(new XColor(12, 14, 20));
-        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        for (int i = 0; i < 60; i++)
-            _sprites.Draw(_pixel, new Rectangle(20 + i % 6 * 200, 20 + i / 6 * 68, 180, 56), new XColor(34, 37, 45));
-        var font = _floorFonts.GetFont(20);
-        for (int i = 0; i < _lines.Length; i++)
-            font.DrawText(_sprites, _lines[i], new Vector2(30, 24 + i * 34), XColor.White);
-        _sprites.End();
-        Present();
+        _floor.Draw();
+        _floor.Present();
     }
 
     /// <summary>
-    /// The floor with plain fills added until its quads cover as many pixels as the main panel's
-    /// (3.2 windows against the floor's 0.9): what the blending alone costs the software renderer.
+    /// The floor with plain fills added until its quads cover about 3.2 windows of pixels against the
+    /// floor's 0.9: what the blending alone costs the software renderer.
     /// </summary>
     [Benchmark]
     public void FloorCoveringAsMuchAsTheMainPanel()
     {
-        _device.Clear(new XColor(12, 14, 20));
-        _sprites.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 720), new XColor(20, 22, 28));
-        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 720), new XColor(24, 26, 32));
-        _sprites.Draw(_pixel, new Rectangle(0, 0, 1280, 216), new XColor(28, 30, 36));
-        for (int i = 0; i < 60; i++)
-            _sprites.Draw(_pixel, new Rectangle(20 + i % 6 * 200, 20 + i / 6 * 68, 180, 56), new XColor(34, 37, 45));
-        var font = _floorFonts.GetFont(20);
-        for (int i = 0; i < _lines.Length; i++)
-            font.DrawText(_sprites, _lines[i], new Vector2(30, 24 + i * 34), XColor.White);
-        _sprites.End();
-        Present();
+        _floor.Draw((sprites, pixel) =>
+        {
+            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 720), new XColor(20, 22, 28));
+            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 720), new XColor(24, 26, 32));
+            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 216), new XColor(28, 30, 36));
+        });
+        _floor.Present();
     }
 
     [Benchmark]
@@ -175,34 +145,22 @@ public class PanelDrawBench
 
     void Draw()
     {
-        _device.Clear(new XColor(12, 14, 20));
+        _device.Clear(FloorFrame.Clear);
         _draw.Begin(1, System.Numerics.Vector2.Zero);
         _scene!.Draw(_draw);
         _draw.End();
-        Present();
-    }
-
-    void Present()
-    {
-        _device.Present();
-        _device.GetBackBufferData(new Rectangle(0, 0, 1, 1), _readBack, 0, 1);
+        _floor.Present();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _draw.Dispose();
-        _floorFonts.Dispose();
-        _pixel.Dispose();
-        _sprites.Dispose();
-        _window.Dispose();
+        _floor.Dispose();
     }
 
     static void Seed()
     {
-        Log.ToConsole = false;
-        App.Store = new MemoryKeyValueStore();
-        App.Random = new SeededRandom(3);
         var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = 30, allGame = 42, platLevel = 3, maxProfit = 456_789, upProfit = 123_456 };
         for (int level = 0; level <= 5; level++)
             player.allPlayer[level] = 10_000 * (6 - level);
@@ -216,7 +174,6 @@ public class PanelDrawBench
             mPlayer = [5_432, 6_001], mDownGame = [812_345, 845_678], dayHead = [11_234, 11_890], updateGame = [1, 2], newGame = [2, 4], nCash = [301_234, 312_000],
         };
         report.Save();
-        SaveQueue.EndFrame();
     }
 
 }
