@@ -27,8 +27,14 @@ public static class Json
         MaxDepth = 128,
     };
 
+    /// <summary>A member given twice in one object: the object keeps the later value.</summary>
+    public sealed record Duplicate(Dictionary<string, object?> Owner, string Name, object? First);
+
     /// <summary>Parses a JSON text; throws <see cref="FormatException"/> naming the position on bad input.</summary>
-    public static object? Parse(string text)
+    public static object? Parse(string text) => Parse(text, null);
+
+    /// <summary>As <see cref="Parse(string)"/>, and lists every member given twice in <paramref name="duplicates"/>.</summary>
+    public static object? Parse(string text, List<Duplicate>? duplicates)
     {
         ArgumentNullException.ThrowIfNull(text);
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -37,7 +43,7 @@ public static class Json
         {
             if (!reader.Read())
                 throw new FormatException("empty JSON text");
-            var value = ReadValue(ref reader);
+            var value = ReadValue(ref reader, duplicates);
             if (reader.Read())
                 throw new FormatException($"unexpected content after the JSON value at byte {reader.TokenStartIndex}");
             return value;
@@ -70,7 +76,7 @@ public static class Json
         }
     }
 
-    static object? ReadValue(ref Utf8JsonReader reader)
+    static object? ReadValue(ref Utf8JsonReader reader, List<Duplicate>? duplicates)
     {
         switch (reader.TokenType)
         {
@@ -81,7 +87,10 @@ public static class Json
                 {
                     var key = reader.GetString()!;
                     reader.Read();
-                    map[key] = ReadValue(ref reader);
+                    var member = ReadValue(ref reader, duplicates);
+                    if (duplicates != null && map.TryGetValue(key, out var first))
+                        duplicates.Add(new Duplicate(map, key, first));
+                    map[key] = member;
                 }
                 return map;
             }
@@ -89,7 +98,7 @@ public static class Json
             {
                 var list = new List<object?>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref reader));
+                    list.Add(ReadValue(ref reader, duplicates));
                 return list;
             }
             case JsonTokenType.String:
