@@ -90,8 +90,14 @@ public sealed class HttpTestServer : IDisposable
         }
     }
 
+    int _requests;
+
+    /// <summary>Requests received so far.</summary>
+    public int Requests => Volatile.Read(ref _requests);
+
     async Task AnswerAsync(HttpListenerContext context)
     {
+        Interlocked.Increment(ref _requests);
         var response = context.Response;
         try
         {
