@@ -44,7 +44,7 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnUserEarnedReward += () =>
         {
             Log.Info("OnRewardUserEarned");
-            if (ad == _shown || ad == _closed)
+            if (ad == _shown || ad == _closed && AwaitingLateReward)
                 DoCallback(AdvertType.Reward);
         };
         ad.OnAdClosed += () =>
@@ -119,6 +119,7 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         if (!CanReward())
             return false;
         SetCallback(call);
+        _closed = null;
         _shown = _reward_ad;
         _reward_ad!.Show();
         return true;

@@ -61,6 +61,9 @@ public abstract class CallAdvert
             _closeWait = LateRewardSeconds;
     }
 
+    /// <summary>A rewarded video closed and its late reward may still come; once answered, nothing of that show counts.</summary>
+    protected bool AwaitingLateReward => _closeWait >= 0;
+
     /// <summary>Advances the wait of a close for its late reward.</summary>
     public virtual void Tick(float dt)
     {
