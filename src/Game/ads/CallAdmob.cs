@@ -39,7 +39,10 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnAdFailedToShow += message =>
         {
             Log.Error("OnRewardFailedToShow " + message);
-            EndShow(ad, AdvertType.Reward, AdvertType.None);
+            bool shown = ad == _shown;
+            EndShow(ad, AdvertType.Reward, null);
+            if (shown)
+                ShowFailed();
         };
         ad.OnUserEarnedReward += () =>
         {
@@ -79,7 +82,10 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnAdFailedToShow += message =>
         {
             Log.Error("OnInsertFailedToShow " + message);
-            EndShow(ad, AdvertType.Insert, AdvertType.None);
+            bool shown = ad == _shown;
+            EndShow(ad, AdvertType.Insert, null);
+            if (shown)
+                ShowFailed();
         };
         ad.OnAdClosed += () =>
         {

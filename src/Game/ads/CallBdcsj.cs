@@ -120,7 +120,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
         _shown = null;
         video.Dispose();
         if (failed)
-            DoCallback(AdvertType.None);
+            ShowFailed();
         else if (kind == AdvertType.Reward)
         {
             _closed = video;

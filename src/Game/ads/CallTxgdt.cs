@@ -142,7 +142,7 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
         if (l.Ad == _shown)
         {
             _shown = null;
-            DoCallback(AdvertType.None);
+            ShowFailed();
         }
         var kind = l.Role == "Reward" ? AdvertType.Reward : AdvertType.Insert;
         if (l.Ad != (kind == AdvertType.Reward ? _reward_ad : _insert_ad))
