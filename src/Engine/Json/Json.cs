@@ -54,6 +54,90 @@ public static class Json
         }
     }
 
+    /// <summary>
+    /// The members of a top-level object that can be read, also when the text is damaged: a member whose value
+    /// cannot be read is left out and reading goes on at the next member of the top level. <paramref name="error"/>
+    /// names the first damage, empty when there was none; a text that is no object at all gives no member.
+    /// </summary>
+    public static Dictionary<string, object?> ReadMembers(byte[] utf8, out string error)
+    {
+        var members = new Dictionary<string, object?>(StringComparer.Ordinal);
+        error = "";
+        var segment = utf8;
+        int offset = 0;
+        for (int attempt = 0; attempt < 10_000; attempt++)
+        {
+            int failedAt = ReadObjectMembers(segment, members, out var problem, requireObject: attempt == 0);
+            if (failedAt < 0)
+                return members;
+            if (error.Length == 0)
+                error = $"{problem} (byte {offset + failedAt + 1})";
+            int resume = NextTopLevelMember(utf8, offset + failedAt);
+            if (resume < 0)
+                return members;
+            // The rest is read as an object of its own: "{" then what follows the comma.
+            segment = new byte[utf8.Length - resume];
+            segment[0] = (byte)'{';
+            Array.Copy(utf8, resume + 1, segment, 1, utf8.Length - resume - 1);
+            offset = resume;
+        }
+        return members;
+    }
+
+    // The byte offset where reading failed, or -1 once the object was read to its end.
+    static int ReadObjectMembers(byte[] bytes, Dictionary<string, object?> into, out string problem, bool requireObject)
+    {
+        problem = "";
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problem = "not a JSON object";
+                return requireObject ? -1 : 0;
+            }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                into[key] = ReadValue(ref reader, null);
+            }
+            return -1;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return (int)reader.BytesConsumed;
+        }
+    }
+
+    // The offset of the next comma between members of the top-level object after a damaged one, or -1.
+    static int NextTopLevelMember(byte[] bytes, int from)
+    {
+        int depth = 0;
+        bool inString = false;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            byte b = bytes[i];
+            if (inString)
+            {
+                if (b == (byte)'\\')
+                    i++;
+                else if (b is (byte)'"' or (byte)'\n')
+                    inString = false;
+                continue;
+            }
+            switch (b)
+            {
+                case (byte)'"': inString = true; break;
+                case (byte)'{' or (byte)'[': depth++; break;
+                case (byte)'}' or (byte)']': depth--; break;
+                case (byte)',' when depth == 1 && i >= from: return i;
+            }
+        }
+        return -1;
+    }
+
     /// <summary>Parses without throwing; <paramref name="error"/> says why on failure.</summary>
     public static bool TryParse(string? text, out object? value, out string error)
     {
