@@ -18,7 +18,7 @@ public sealed class game_obtain
         unlock = r.Int("unlock", 0, 1_000_000_000);
         levelup1 = r.Int("levelup1", 0, 1_000_000_000);
         levelup2 = r.Int("levelup2", 0, 1_000_000_000);
-        heat = r.Int("heat", 0, 1_000_000);
+        heat = r.Int("heat", 0, 100_000);
         peak = r.Int("peak", 0, 10_000);
     }
 }

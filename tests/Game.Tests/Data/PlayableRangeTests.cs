@@ -11,7 +11,7 @@ public class PlayableRangeTests : DataTest
         { "players leave level 0 in a negative share", d => d.Find("player", "level", 1)["levelup"] = -50, "数据表 player 第 2 行 (level=1) 列 levelup: 值 -50 不在 0 到 100 之间" },
         { "a level-up share of 1000 percent", d => d.Find("player", "level", 1)["levelup"] = 1000, "数据表 player 第 2 行 (level=1) 列 levelup: 值 1000 不在 0 到 100 之间" },
         { "more active players than players", d => d.Find("player", "level", 2)["active"] = 1.5, "数据表 player 第 3 行 (level=2) 列 active: 值 1.5 不在 0 到 1 之间" },
-        { "heat at the 32-bit limit", d => d.Find("game_obtain", "magnitude", 1)["heat"] = 2147483647L, "数据表 game_obtain 第 1 行 (magnitude=1) 列 heat: 值 2147483647 不在 0 到 1000000 之间" },
+        { "heat at the 32-bit limit", d => d.Find("game_obtain", "magnitude", 1)["heat"] = 2147483647L, "数据表 game_obtain 第 1 行 (magnitude=1) 列 heat: 值 2147483647 不在 0 到 100000 之间" },
         { "a game event of two billion", d => d["event_game"][0]["effect1"] = 2e9, "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 2000000000 不在 -100 到 1000 之间" },
         { "an attraction of two billion", d => d.Find("game_item", "id", 2)["attraction"] = 2_000_000_000L, "数据表 game_item 第 2 行 (id=2) 列 attraction: 值 2000000000 不在 0 到 1000 之间" },
         { "a platform cash event of minus two billion", d => { var e = d.Find("event_plat", "id", 2); e["effect_type1"] = 2; e["effect1"] = -2e9; }, "数据表 event_plat 第 2 行 (id=2) 列 effect1: 值 -2000000000 不在 -100000000 到 100000000 之间" },
