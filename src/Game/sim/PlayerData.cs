@@ -10,7 +10,7 @@ namespace PlatformTycoon.Game;
 public class PlayerData
 {
     internal const int StaffLevels = 6;
-    const int LoanWeeks = 36;
+    internal const int LoanWeeks = 36;
 
     public string playerName = "";
     public int platLevel;
