@@ -114,7 +114,7 @@ public sealed class StaffPanel : Component
                 var first = GameConfig.gameType.gameObtain.Values.OrderBy(o => o.magnitude).FirstOrDefault();
                 swPanel.SetText("nextT", "下一游戏等级需要商务点数:" + (first?.unlock.ToString() ?? "最大等级"));
             }
-            swPanel.SetText("allMaintainT", "游戏独代申请加成:" + FloatText.Shortest(GameConfig.gameType.AgentChance(points)) + "%");
+            swPanel.SetText("allMaintainT", "游戏独代申请加成:" + FloatText.Percent(GameConfig.gameType.AgentChance(points)) + "%");
         }
     }
 
