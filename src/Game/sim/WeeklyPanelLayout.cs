@@ -42,6 +42,8 @@ public static class WeeklyPanelLayout
         rows.PaddingBottom = 8;
         var item = comments.AddChild("commentItem").SetRect(0, 0, rect.Width - 32, 0);
         var text = item.AddComponent<Label>();
+        // A comment and its game's name come from the catalogue, not from the game's markup.
+        text.RichText = false;
         text.FontSize = 18;
         text.Color = UiKit.TextMain;
         text.Alignment = TextAnchor.UpperLeft;

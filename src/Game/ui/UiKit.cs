@@ -47,10 +47,19 @@ public static class UiKit
     {
         var node = parent.AddChild(name).SetRect(x, y, w, h);
         var label = node.AddComponent<Label>();
+        // Most labels show names and texts from outside the game; the few that carry the game's own colour markup turn it on.
+        label.RichText = false;
         label.Text = text;
         label.FontSize = size;
         label.Color = color ?? TextMain;
         label.Alignment = align;
+        return label;
+    }
+
+    /// <summary>Lets the label read the game's own colour markup; whatever it embeds from outside must be escaped.</summary>
+    public static Label Marked(this Label label)
+    {
+        label.RichText = true;
         return label;
     }
 
@@ -60,6 +69,7 @@ public static class UiKit
     {
         var node = parent.AddChild(name).Stretch();
         var label = node.AddComponent<Label>();
+        label.RichText = false;
         label.Text = text;
         label.FontSize = size;
         label.Color = color ?? TextMain;
