@@ -13,6 +13,8 @@ public static class UiKit
     public static readonly Color Accent = Color.Hex("#3B7BF6");
     public static readonly Color AccentSoft = Color.Hex("#2A4C8C");
     public static readonly Color Danger = Color.Hex("#D9534F");
+    /// <summary>A figure that is short of what the platform needs.</summary>
+    public static readonly Color Warning = Color.Hex("#FF8C42");
     public static readonly Color Neutral = Color.Hex("#465066");
     public static readonly Color Gold = Color.Hex("#FFC857");
     public static readonly Color TextMain = Color.Hex("#E8ECF4");
