@@ -36,8 +36,13 @@ public static class WeeklyPanelLayout
         // The week's other cash lines, so that the figures add up to the change of cash.
         float lineW = (rect.Width - 32) / Ledger.Length;
         for (int i = 0; i < Ledger.Length; i++)
-            UiKit.Text(data, Ledger[i], "", 16 + 14 + i * lineW, top + 2 * (cardH + gap), lineW - 14, 30, 18,
+        {
+            var line = UiKit.Text(data, Ledger[i], "", 16 + 14 + i * lineW, top + 2 * (cardH + gap), lineW - 14, 30, 18,
                 Ledger[i] == "cashT" ? UiKit.Gold : UiKit.TextDim);
+            // Amounts of several hundred 亿 shrink to stay in their quarter of the row.
+            line.WordWrap = false;
+            line.MinFontSize = 12;
+        }
 
         var comments = UiKit.Box(panel, "commentBox", 0, dataH + 12, rect.Width, rect.Height - dataH - 12, UiKit.SurfaceRaised, 12);
         UiKit.Text(comments, "Title", "玩家评论", 16, 8, 300, 36, 20, UiKit.TextMain);
