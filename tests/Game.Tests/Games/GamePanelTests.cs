@@ -99,6 +99,7 @@ public sealed class GamePanelTests : GamePanelTest
 
         PressOnScreen(1, "dlBtn");
         Assert.True(agency == Text(Tip + "/Box/glT"), because + ": " + Text(Tip + "/Box/glT"));
+        Assert.Equal(Color.Hex("#F12D2D"), Node(Tip + "/Box/glT").GetComponent<Label>()!.Runs[1].Color);
         Seconds(UIAnima.AnimaTime + 0.1f);
         ClickOnScreen(Tip + "/Box/CloseBtn");
         Seconds(UIAnima.AnimaTime + 0.1f);
