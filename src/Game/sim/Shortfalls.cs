@@ -68,7 +68,7 @@ public static class Shortfalls
         int counter = Player.GetBadEvent((int)s.Kind);
         string text = title + "：每周短缺的数量会累积(已累积" + counter + ")，累积满100后再短缺一周，将触发平台事件";
         if (Event(key) is { } e)
-            text += "「" + e.name + "」" + Effect(e);
+            text += "「" + RichText.Escape(e.name) + "」" + Effect(e);
         return text + "。" + cure + "可以避免。";
     }
 
