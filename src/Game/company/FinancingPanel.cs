@@ -13,6 +13,7 @@ public sealed class FinancingPanel : Component
     public const string OverText = "超上限";
     public const string LockedTip = "三周内已寻找过融资。看完一段广告可立即再找一次";
     public const string AdvertNotWatchedToast = "广告没有看完，本次不能寻找融资";
+    public const string AdvertOffer = "三周内只能免费寻找一次融资。\n观看广告后可立即再寻找一次，是否观看?";
 
     public Node itemParent = null!;
     public Node overParent = null!;
@@ -28,13 +29,15 @@ public sealed class FinancingPanel : Component
     }
 
     static FinancingData Financing => DataManager.nInstace!.nFinancingData;
+
+    static bool IsLocked() => Financing.FindTime > 0 && Week < Financing.FindTime + 3;
     static int Week => DataManager.nInstace!.nPlayer.afterTime;
 
     public void InitUI()
     {
         var data = Financing;
         int week = Week;
-        isLoockAD = data.FindTime > 0 && week < data.FindTime + 3;
+        isLoockAD = IsLocked();
         Node.SetText("FindBtn/Text", isLoockAD ? LockedText : FindText);
         Tooltip.On(_find.Node).Text = isLoockAD ? LockedTip : null;
 
@@ -115,7 +118,7 @@ public sealed class FinancingPanel : Component
     {
         if (Financing.GetRatio() >= FinancingData.MaxRatio)
             return;
-        if (isLoockAD)
+        if (IsLocked())
         {
             OfferAdvert();
             return;
@@ -133,6 +136,23 @@ public sealed class FinancingPanel : Component
     /// <summary>While searching is locked, a rewarded advert watched to the end lifts the lock and searches at once.</summary>
     void OfferAdvert()
     {
+        var tips = TipsPanel.nInstace;
+        // A second press before the first offer is answered must not ask twice.
+        if (tips == null || tips.twoPanel.Active)
+            return;
+        tips.ShowTwoPanel("提示", AdvertOffer, _ => WatchAdvert(), null);
+    }
+
+    void WatchAdvert()
+    {
+        if (Financing.GetRatio() >= FinancingData.MaxRatio)
+            return;
+        // The lock ran out while the offer was open: search as any other week.
+        if (!IsLocked())
+        {
+            Search();
+            return;
+        }
         var ads = AdsControl.Instance;
         // A second press while the advert of the first plays.
         if (ads is { IsShowing: true })

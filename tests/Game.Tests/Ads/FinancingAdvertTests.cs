@@ -10,6 +10,16 @@ public sealed class FinancingAdvertTests : AdvertSceneTest
 
     FinancingData Financing => DataManager.nInstace!.nFinancingData;
 
+    /// <summary>Presses the locked search and accepts the offer of an advert.</summary>
+    void PressAndAccept()
+    {
+        ClickOnScreen(Find);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.Equal(FinancingPanel.AdvertOffer, Text("Tips/twoPanel/Box/Body"));
+        ClickOnScreen("Tips/twoPanel/Box/YesBtn");
+        Frames(2);
+    }
+
     /// <summary>A search made in week 5 locks searching in week 6; the financing panel is open.</summary>
     void OpenLocked()
     {
@@ -27,7 +37,7 @@ public sealed class FinancingAdvertTests : AdvertSceneTest
         OpenLocked();
         int offers = Financing.financingXQList.Count;
 
-        ClickOnScreen(Find);
+        PressAndAccept();
         Assert.True(IsOpen(AdvertPanel));
         WatchToTheEnd();
 
@@ -46,7 +56,7 @@ public sealed class FinancingAdvertTests : AdvertSceneTest
         OpenLocked();
         int offers = Financing.financingXQList.Count;
 
-        ClickOnScreen(Find);
+        PressAndAccept();
         Assert.True(IsOpen(AdvertPanel));
         CloseEarly();
 
@@ -63,11 +73,45 @@ public sealed class FinancingAdvertTests : AdvertSceneTest
         NoNetworks();
         int offers = Financing.financingXQList.Count;
 
-        ClickOnScreen(Find);
+        PressAndAccept();
 
         Assert.False(IsOpen(AdvertPanel));
         Assert.Equal(offers, Financing.financingXQList.Count);
         Assert.Equal(5, Financing.FindTime);
         Assert.Equal(TopPanel.NoAdvertToast, Text(Toast));
+    }
+
+    [Fact]
+    public void DecliningTheOfferShowsNoAdvertAndKeepsTheLock()
+    {
+        OpenLocked();
+        int offers = Financing.financingXQList.Count;
+
+        ClickOnScreen(Find);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        ClickOnScreen("Tips/twoPanel/Box/NoBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.False(IsOpen(AdvertPanel));
+        Assert.Equal((offers, 5), (Financing.financingXQList.Count, Financing.FindTime));
+    }
+
+    [Fact]
+    public void TwoQuickPressesAskOnceAndShowOneAdvert()
+    {
+        OpenLocked();
+        int offers = Financing.financingXQList.Count;
+
+        ClickOnScreen(Find);
+        ClickOnScreen(Find);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        ClickOnScreen("Tips/twoPanel/Box/YesBtn");
+        Frames(2);
+        WatchToTheEnd();
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.False(IsOpen("Tips/twoPanel"));
+        Assert.False(IsOpen(AdvertPanel));
+        Assert.Equal(offers + 1, Financing.financingXQList.Count);
     }
 }
