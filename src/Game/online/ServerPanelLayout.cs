@@ -52,7 +52,7 @@ public static class ServerPanelLayout
         UiKit.Text(box, "Title", "版本信息", 0, 14, w, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "vTxt1", "", 60, 78, w - 120, 36, 22, UiKit.TextMain);
         UiKit.Text(box, "vTxt2", "", 60, 120, w - 120, 36, 22, UiKit.TextMain);
-        UiKit.Text(box, "State", "", 60, 162, w - 120, 32, 20, UiKit.TextDim);
+        UiKit.Text(box, "State", "", 60, 162, w - 120, 32, 20, UiKit.TextDim).Marked();
         UiKit.Button(box, "CloseBtn", "关闭", 50, h - 86, 190, 56, UiKit.Neutral);
         UiKit.Button(box, "downBtn", "下载更新", w - 240, h - 86, 190, 56, UiKit.Accent);
         panel.AddComponent<VersionControy>();

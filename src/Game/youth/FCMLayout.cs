@@ -126,6 +126,7 @@ public static class FCMLayout
         const float w = 640, h = 460;
         var panel = Modal(canvas, "Panel4", w, h, out var box);
         Title(box, "titile", "青少年模式已开启", w);
+        box.Find("titile")!.GetComponent<Label>()!.Marked();
         if (FCMSettings.TestTimeAction)
         {
             var title = box.Find("titile")!;
