@@ -56,16 +56,31 @@ public sealed class PanelAnima : Component
             .OnComplete(() => animaPanel.SetActive(false));
     }
 
+    /// <summary>The narration box's hint while typing and once the whole text shows.</summary>
+    public const string SkipHint = "点击跳过";
+    public const string ContinueHint = "点击继续";
+
+    /// <summary>True once the whole text shows and the box waits for the player's click.</summary>
+    public bool IsComplete => typingPanel.Active && dicShowT == bodyT;
+
     public void TypingAnima(string text, Action back)
     {
         SoundControl.nInstace?.PlaySoundEffect(SoundControl.KeyboardClip);
+        CancelInvoke(nameof(StarTyping));
         backEvents = back;
         showIndex = 0;
         bodyT = text;
         dicShowT = "";
         dicTxt = text.ToCharArray();
         nTxt.Text = "";
+        SetHint(SkipHint);
         typingPanel.SetActive(true);
+        if (text.Length == 0)
+        {
+            // Nothing to read: the action runs at once.
+            Finish();
+            return;
+        }
         StarTyping();
     }
 
@@ -73,11 +88,7 @@ public sealed class PanelAnima : Component
     {
         if (dicShowT == bodyT)
         {
-            var back = backEvents;
-            backEvents = null;
-            typingPanel.SetActive(false);
-            SoundControl.nInstace?.StopSoundEffect(SoundControl.KeyboardClip);
-            back?.Invoke();
+            ShowWhole();
             return;
         }
         Invoke(nameof(StarTyping), typingTime);
@@ -86,9 +97,43 @@ public sealed class PanelAnima : Component
         showIndex++;
     }
 
+    /// <summary>The click on the box: the first shows the whole text, the next one closes it and runs its action.</summary>
     public void ClickSkip()
     {
+        if (!typingPanel.Active)
+            return;
+        if (dicShowT != bodyT || IsInvoking(nameof(StarTyping)))
+        {
+            ShowWhole();
+            return;
+        }
+        Finish();
+    }
+
+    // The whole text stays until the player has read it and clicks.
+    void ShowWhole()
+    {
+        CancelInvoke(nameof(StarTyping));
         dicShowT = bodyT;
+        showIndex = dicTxt.Length;
         nTxt.Text = dicShowT;
+        SetHint(ContinueHint);
+        SoundControl.nInstace?.StopSoundEffect(SoundControl.KeyboardClip);
+    }
+
+    void Finish()
+    {
+        CancelInvoke(nameof(StarTyping));
+        var back = backEvents;
+        backEvents = null;
+        typingPanel.SetActive(false);
+        SoundControl.nInstace?.StopSoundEffect(SoundControl.KeyboardClip);
+        back?.Invoke();
+    }
+
+    void SetHint(string hint)
+    {
+        if (typingPanel.Find("Hint")?.GetComponent<Label>() is { } label)
+            label.Text = hint;
     }
 }
