@@ -153,4 +153,19 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.True(IsOpen("Tips/onePanel"));
         Assert.Equal("", Store.GetString(SvaeKeyControy.GetSelfKey()));
     }
+
+    [Fact]
+    public void EnterInTheNameFieldFoundsTheCompany()
+    {
+        Open();
+        Seconds(1);
+        ClickOnScreen(Entry + "/nInput");
+        Scene.TextInput("星辰");
+
+        Scene.KeyDown(Key.Enter);
+
+        Assert.Equal("星辰", Player.playerName);
+        Assert.False(IsOpen("Panels/startPanel"));
+        Assert.True(IsOpen("Panels/mainPanel"));
+    }
 }
