@@ -102,6 +102,14 @@ public sealed class DialogKeys : Component
         return top;
     }
 
+    /// <summary>Every open box of the scene, in tree order.</summary>
+    public static List<DialogKeys> AllOpen(Scene scene)
+    {
+        var open = new List<DialogKeys>();
+        Collect(scene.Root, open);
+        return open;
+    }
+
     static int IndexOf(List<Graphic> drawn, Node node)
     {
         // A box's own graphic (its shade); a box without one ranks by its first drawn descendant.

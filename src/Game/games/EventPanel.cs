@@ -78,6 +78,13 @@ public sealed class EventPanel : Component
             nTips.Add(e);
             return;
         }
+        if (BoxGate.IsCovered(OneEventPanel))
+        {
+            // Told once the box above is answered, in the order the events came.
+            nTips.Add(e);
+            BoxGate.Open(OneEventPanel, CallShowTips);
+            return;
+        }
         TopPanel.nInstace?.PauseTime(OneEventPanel);
         var (title, game, body, effect) = Texts(e);
         OneEventPanel.SetText("Box/Title", title);
