@@ -50,7 +50,7 @@ public static class DialogLayout
         typing.AddComponent<Button>();
         var text = UiKit.Text(typing, "Text", "", 28, 18, 864, 104, 24, UiKit.TextMain, TextAnchor.UpperLeft);
         text.RaycastTarget = false;
-        UiKit.Text(typing, "Hint", "点击跳过", 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;
+        UiKit.Text(typing, "Hint", PanelAnima.SkipHint, 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;
         anima.AddComponent<PanelAnima>();
 
         var tooltips = UiKit.Fill(root, "Tooltips");
