@@ -16,8 +16,9 @@ public sealed class Label : Graphic
     [NonSerialized] float _shownSize;
     [NonSerialized] List<TextLayout.Line>? _unwrapped;
     [NonSerialized] string? _unwrappedText;
-    [NonSerialized] float _unwrappedSize;
+    [NonSerialized] float _unwrappedSize, _unwrappedPixelScale;
     [NonSerialized] ITextMeasurer? _unwrappedMeasurer;
+    [NonSerialized] bool _unwrappedRich;
     [NonSerialized] List<TextLayout.Line>? _cutFrom, _cut;
     [NonSerialized] float _cutWidth, _cutHeight;
     float _minFontSize;
@@ -157,9 +158,12 @@ public sealed class Label : Graphic
     {
         Parse();
         var m = Scene.TextMeasurer;
-        if (_unwrapped == null || !ReferenceEquals(_unwrappedText, _text) || _unwrappedSize != FontSize || _unwrappedMeasurer != m)
+        if (_unwrapped == null || !ReferenceEquals(_unwrappedText, _text) || _unwrappedSize != FontSize || _unwrappedMeasurer != m
+            || _unwrappedPixelScale != m.PixelScale || _unwrappedRich != RichText)
         {
             _unwrapped = TextLayout.Build(_runs, m, FontSize, float.PositiveInfinity, false);
+            _unwrappedPixelScale = m.PixelScale;
+            _unwrappedRich = RichText;
             _unwrappedText = _text;
             _unwrappedSize = FontSize;
             _unwrappedMeasurer = m;
