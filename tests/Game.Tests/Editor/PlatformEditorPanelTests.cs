@@ -179,7 +179,8 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         OpenEditor();
         Click(Row(0) + "/gameBtn");
 
-        Click("TopBar/mainBtn");
+        // The chooser covers the tabs, so only code (a round's panel, a reload) can leave the editor under it.
+        Top.syBtn();
         Click("TopBar/bjBtn");
 
         Assert.False(IsOpen(Chooser));

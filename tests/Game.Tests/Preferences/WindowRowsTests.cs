@@ -105,11 +105,17 @@ public sealed class WindowRowsTests : WindowSettingTest
         Sizes.Show();
         Assert.True(Sizes.IsExpanded);
 
+        // The first click outside the list only folds it; the second closes the box.
+        Current.UpdateLayout();
+        Current.ClickAt(At(Box + "CloseBtn").VisibleRect.Center);
+        Step(1);
+        Assert.False(Sizes.IsExpanded);
+        Assert.Null(Current.OpenPopup);
+        Assert.True(At("Panels/settingPanel").ActiveInHierarchy);
         Press(Box + "CloseBtn");
         Step(1);
 
-        Assert.False(Sizes.IsExpanded);
-        Assert.Null(Current.OpenPopup);
+        Assert.False(At("Panels/settingPanel").ActiveInHierarchy);
         Assert.Empty(Window.Requests);
         Assert.False(Store.HasKey(WindowChoice.SizeKey));
     }

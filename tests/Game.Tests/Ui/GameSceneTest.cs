@@ -67,7 +67,8 @@ public abstract class GameSceneTest : StoreTest
 
     protected Button ButtonOf(string path) => Node(path).GetComponent<Button>()!;
 
-    protected void Click(string path) => Assert.True(ButtonOf(path).Click(), $"{path} did not take the click");
+    /// <summary>Clicks the button at its screen position; fails naming the node that took the pointer instead.</summary>
+    protected void Click(string path) => ScreenClick.Press(Node(path));
 
     /// <summary>A click through the input routing at the centre of the node, as the mouse gives it.</summary>
     protected void ClickOnScreen(string path)
