@@ -32,7 +32,7 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         Node(ChooserRows).Children.Where(r => r.Active).Select(r => r.Find("GameName")!.GetComponent<Label>()!.Text).ToList();
 
     void PressChooserRow(int rowIndex) =>
-        Assert.True(Node(ChooserRows).GetChild(rowIndex).Find("gameBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(Node(ChooserRows).GetChild(rowIndex).Find("gameBtn")!);
 
     void ChooseInChooser(int rowIndex)
     {

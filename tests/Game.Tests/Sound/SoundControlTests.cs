@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Sound;
@@ -130,10 +131,10 @@ public sealed class SoundControlTests : SoundTest
     {
         SeedCompany();
         Load();
-        var tab = At("TopBar/mainBtn").GetComponent<Button>()!;
-        tab.Interactable = false;
+        var tab = At("TopBar/mainBtn");
+        tab.GetComponent<Button>()!.Interactable = false;
 
-        Assert.False(tab.Click());
+        Assert.False(ScreenClick.On(tab));
         Assert.Equal(0, Audio.Count(SoundControl.ClickClip));
     }
 

@@ -77,6 +77,13 @@ public abstract class GameSceneTest : StoreTest
         Scene.ClickAt(Node(path).VisibleRect.Center);
     }
 
+    /// <summary>Two clicks at one spot, as a quick double click gives them: the second lands on whatever the first left there.</summary>
+    protected void DoubleClick(Node node)
+    {
+        ScreenClick.Press(node);
+        Scene.ClickAt(node.VisibleRect.Center);
+    }
+
     protected bool IsOpen(string panelPath) => Node(panelPath).ActiveInHierarchy;
 
     public override void Dispose()

@@ -19,6 +19,7 @@ public static class ScreenClick
         var scene = node.Scene ?? throw new InvalidOperationException($"{node.Path} is in no scene");
         Assert.True(node.ActiveInHierarchy, $"{node.Path} is not shown, so it cannot be clicked");
         scene.UpdateLayout();
+        WheelIntoView(scene, node);
         var at = node.VisibleRect.Center;
         if (WhatTakes(scene, node, at) is { } fault)
             Assert.Fail(fault);
@@ -35,6 +36,32 @@ public static class ScreenClick
             scene.ButtonClicked -= Seen;
         }
         return button == null || pressed;
+    }
+
+    /// <summary>
+    /// Turns the wheel over the scroll view that holds <paramref name="node"/> until the node's centre is in
+    /// its viewport, as a player scrolls to a row below the fold; the wheel goes through the hit test too.
+    /// </summary>
+    public static void WheelIntoView(Scene scene, Node node)
+    {
+        ScrollView? view = null;
+        for (var n = node.Parent; n != null && view == null; n = n.Parent)
+            view = n.GetComponent<ScrollView>();
+        if (view == null)
+            return;
+        var port = (view.Viewport ?? view.Node).VisibleRect;
+        for (int turn = 0; turn < 500; turn++)
+        {
+            float y = node.VisibleRect.Center.Y;
+            if (y >= port.Y && y <= port.Bottom)
+                return;
+            float before = view.Offset;
+            scene.PointerMove(port.Center);
+            scene.Wheel(y > port.Bottom ? -1 : 1);
+            scene.UpdateLayout();
+            if (view.Offset == before)
+                Assert.Fail($"the wheel over {view.Node.Path} does not bring {node.Path} into view");
+        }
     }
 
     /// <summary>Clicks <paramref name="node"/> and fails unless its button ran.</summary>

@@ -1,6 +1,7 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Game.FCM;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 using GameConfig = PlatformTycoon.Game.FCM.GameConfig;
 
@@ -32,11 +33,11 @@ public sealed class YouthControlTests : YouthTest
         multi.OnMultiClick += () => count++;
         scene.Tick(1);
 
-        button.Click();
+        ScreenClick.Press(node);
         foreach (var gap in gaps)
         {
             scene.Tick(gap);
-            button.Click();
+            ScreenClick.Press(node);
         }
 
         Assert.True(raised == count, run);
