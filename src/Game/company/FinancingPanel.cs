@@ -25,6 +25,9 @@ public sealed class FinancingPanel : Component
         _find.OnClick.AddListener(FindBtn);
     }
 
+    /// <summary>Why the search asks for an advert: the last one was less than three weeks ago.</summary>
+    public static string LockedTip(int weeks) => "距上次寻找融资不足3周：看完广告可立即再找，或" + weeks + "周后免费寻找";
+
     static FinancingData Financing => DataManager.nInstace!.nFinancingData;
     static int Week => DataManager.nInstace!.nPlayer.afterTime;
 
@@ -55,7 +58,9 @@ public sealed class FinancingPanel : Component
         int ratio = data.GetRatio();
         int shown = 0;
         _find.Interactable = ratio < FinancingData.MaxRatio;
-        Tooltip.On(_find.Node).DisabledText = "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
+        var findTip = Tooltip.On(_find.Node);
+        findTip.DisabledText = "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
+        findTip.Text = isLoockAD ? LockedTip(data.FindTime + 3 - week) : null;
         if (ratio < FinancingData.MaxRatio)
         {
             foreach (var offer in data.financingXQList.ToList())
