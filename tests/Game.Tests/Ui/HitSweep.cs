@@ -23,14 +23,14 @@ public static class HitSweep
             var centre = rect.Center;
             if (!window.Contains(centre) || OutOfView(node, centre))
                 continue;
-            if (node.Components.OfType<Selectable>().FirstOrDefault(s => s.IsActiveAndEnabled) is { } control)
+            if (node.Components.FirstOrDefault(c => c is IPointerHandler && c.IsActiveAndEnabled) is { } control)
             {
                 if (ScreenClick.WhatTakes(scene, node, centre) is { } taken)
                 {
                     if (!CoveredOnPurpose(scene.Raycast(centre)?.Node, node))
                         faults.Add(taken);
                 }
-                else if (!control.Interactable && !SaysWhyGreyed(node))
+                else if (control is Selectable { Interactable: false } or Dropdown { Interactable: false } && !SaysWhyGreyed(node))
                     faults.Add($"{node.Path} is greyed and says nothing on hover about why");
                 continue;
             }

@@ -64,6 +64,21 @@ public static class ScreenClick
         }
     }
 
+    /// <summary>Opens the dropdown with a click and clicks the row of option <paramref name="index"/>.</summary>
+    public static void Choose(Dropdown dropdown, int index)
+    {
+        Assert.True(On(dropdown.Node), $"{dropdown.Node.Path} did not take the click");
+        Assert.True(dropdown.IsExpanded, $"{dropdown.Node.Path} did not open its list");
+        var scene = dropdown.Scene!;
+        scene.UpdateLayout();
+        var list = dropdown.ListNode!;
+        var at = list.GetComponent<DropdownList>()!.RowCenter(index);
+        if (WhatTakes(scene, list, at) is { } fault)
+            Assert.Fail(fault);
+        scene.ClickAt(at);
+        Assert.False(dropdown.IsExpanded, $"{dropdown.Node.Path} kept its list open after a choice");
+    }
+
     /// <summary>Clicks <paramref name="node"/> and fails unless its button ran.</summary>
     public static void Press(Node node) => Assert.True(On(node), $"{node.Path} took the click but did not run (greyed?)");
 

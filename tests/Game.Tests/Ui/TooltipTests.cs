@@ -139,6 +139,34 @@ public sealed class TooltipTests : GameSceneTest
     }
 
     [Fact]
+    public void TheAdvertBonusGreyedWithNothingToDoubleSaysSo()
+    {
+        OpenCompany();
+        Switcher.ShowADTipPanel(true);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        var button = Node("Panels/nADTipPanel/Box/ADBtn");
+
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        Assert.Equal(ADTipPanel.NothingToDouble, Hover(button).Late);
+    }
+
+    [Fact]
+    public void TheFinancingSearchThatAsksForAnAdvertSaysWhyAndHowLong()
+    {
+        OpenCompany();
+        Player.afterTime = 6;
+        Click("TopBar/rzBtn");
+        Click("Panels/financingPanel/FindBtn");
+        Player.afterTime = 7;
+        Click("TopBar/mainBtn");
+        Click("TopBar/rzBtn");
+
+        Assert.Equal(FinancingPanel.LockedText, Text("Panels/financingPanel/FindBtn/Text"));
+        Assert.Equal(FinancingPanel.LockedTip(2), Hover(Node("Panels/financingPanel/FindBtn")).Late);
+        Assert.Contains("2周后", FinancingPanel.LockedTip(2));
+    }
+
+    [Fact]
     public void AnAgencyInItsCoolDownSaysHowManyWeeksAreLeft()
     {
         OpenCompany();
