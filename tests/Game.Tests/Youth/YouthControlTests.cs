@@ -27,7 +27,7 @@ public sealed class YouthControlTests : YouthTest
         var node = scene.AddNode("Target").SetRect(0, 0, 100, 40);
         node.AddComponent<Image>();
         var button = node.AddComponent<Button>();
-        var multi = node.AddComponent<UIMultiClick>();
+        var multi = node.AddComponent<PlatformTycoon.Game.FCM.UIMultiClick>();
         multi.ClickCount = 5;
         int count = 0;
         multi.OnMultiClick += () => count++;
