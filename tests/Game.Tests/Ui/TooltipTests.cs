@@ -31,7 +31,7 @@ public sealed class TooltipTests : GameSceneTest
             .First(b => b.Node.Name == button && b.Node.ActiveInHierarchy && !b.Interactable).Node;
 
     [Theory]
-    [InlineData("TopBar/mainBtn", TopBarTips.CurrentPage + "主页：平台概况、周报与月报")]
+    [InlineData("TopBar/mainBtn", "主页：平台概况、周报与月报" + TopBarTips.CurrentPage)]
     [InlineData("TopBar/bjBtn", "平台编辑：把游戏放进首页的栏位（快捷键 2）")]
     [InlineData("TopBar/bgBtn", "并购：收购其他游戏公司（快捷键 8）")]
     [InlineData("TopBar/settingBtn", TopBarTips.SettingTip)]
