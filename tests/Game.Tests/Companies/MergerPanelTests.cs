@@ -118,7 +118,8 @@ public sealed class MergerPanelTests : GameSceneTest
         WaitForDialog();
         var yes = Node(Yes).GetComponent<itemBtn>()!;
 
-        yes.btnClick();
+        ScreenClick.Press(Node(Yes));
+        // The same confirmation delivered once more, as a stale press that still reaches the handler.
         yes.btnClick();
 
         Assert.Equal([1], Mergers.companyID.Keys);

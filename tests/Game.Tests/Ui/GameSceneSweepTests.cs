@@ -115,6 +115,16 @@ public sealed class GameSceneSweepTests : GameSceneTest
             ClickOnScreen("Panels/gamePanel/Scroll/Viewport/gameParent/item/dlBtn");
             Sweep(state + ", agency box");
             CloseBox("Panels/gamePanel/tipPanel/Box/CloseBtn");
+
+            Games.gameDetails[1].isOnly = 1;
+            ScreenClick.Press(Node("Panels/gamePanel/Tabs").Children.Last());
+            ScreenClick.Press(Node("Panels/gamePanel/Tabs").Children.First());
+            Sweep(state + ", an agency game listed");
+            var promote = Node("Panels/gamePanel/Scroll/Viewport/gameParent").Children
+                .Select(r => r.Find("tgBtn")!).First(b => b.ActiveInHierarchy);
+            ScreenClick.Press(promote);
+            Sweep(state + ", promotion box");
+            CloseBox("Panels/gamePanel/tipPanel/Box/CloseBtn");
         }
         AssertClean();
     }
@@ -157,12 +167,36 @@ public sealed class GameSceneSweepTests : GameSceneTest
         Player.afterTime = 4;
         Click("Panels/financingPanel/FindBtn");
         Sweep(state + ", financing with offers");
+        var accept = Node("Panels/financingPanel/itemScroll/Viewport/itemParent").GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.Node.Name == "jsBtn" && b.Interactable && b.Node.ActiveInHierarchy);
+        Assert.NotNull(accept);
+        if (accept != null)
+        {
+            ScreenClick.Press(accept.Node);
+            Sweep(state + ", financing confirmation");
+            Assert.True(IsOpen("Tips/twoPanel"), "the financing confirmation is swept");
+            if (IsOpen("Tips/twoPanel"))
+                CloseBox("Tips/twoPanel/Box/NoBtn");
+        }
         Click("TopBar/mainBtn");
         Click("TopBar/rzBtn");
         Sweep(state + ", financing locked after a search");
 
+        Player.platLevel = 3;
+        if (cash > 0)
+            Player.cash = 1_000_000_000;
         Click("TopBar/bgBtn");
         Sweep(state + ", mergers");
+        var buy = Node("Panels/mergerPanel").GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.Node.Name == "jsBtn" && b.Interactable && b.Node.ActiveInHierarchy);
+        if (buy != null)
+        {
+            ScreenClick.Press(buy.Node);
+            Sweep(state + ", merger confirmation");
+            Assert.True(cash == 0 || IsOpen("Tips/twoPanel"), "the merger confirmation is swept");
+            if (IsOpen("Tips/twoPanel"))
+                CloseBox("Tips/twoPanel/Box/NoBtn");
+        }
         Click("TopBar/settingBtn");
         Sweep(state + ", settings");
         AssertClean();
