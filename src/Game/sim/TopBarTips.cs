@@ -34,7 +34,7 @@ public static class TopBarTips
             tip.DisabledText = Tabs[i].Text + CurrentPage;
         }
         Tip(top, "settingBtn").Text = SettingTip;
-        Tip(top, "nameTxt").Source = () => Player is { } p ? p.playerName + "游戏平台" : null;
+        Tip(top, "nameTxt").Source = () => Player is { } p ? RichText.Escape(p.playerName) + "游戏平台" : null;
         Tip(top, "coinTxt").Source = CashTip;
         Tip(top, "prestigeTxt").Text = "声望：平台在玩家中的名声";
         Tip(top, "levelTxt").Text = "公司等级：决定可贷款的额度与可收购的公司";

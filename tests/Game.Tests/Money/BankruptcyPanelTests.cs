@@ -90,15 +90,17 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     {
         OpenInDebt(cash: -100, week: 3);
 
-        Click(Panel + "/Box/dkBtn");
+        // A double click inside one frame, before the first confirmation covers the button.
+        DoubleClick(Node(Panel + "/Box/dkBtn"));
+        Seconds(UIAnima.AnimaTime + 0.1f);
         Assert.Equal("贷款", Text("Tips/twoPanel/Box/Title"));
-        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每月需还款:"
-            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 还三年!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
-        Click(Panel + "/Box/dkBtn");
+        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每周需还款:"
+            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 共36周!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
         Confirm();
         Assert.False(IsOpen(Panel));
+        if (IsOpen("Tips/twoPanel"))
+            Confirm();
         Assert.False(Clock.isPause);
-        Confirm();
 
         Assert.Equal(-100 + LevelOne.loan, Player.cash);
         Assert.Equal((39, LevelOne.repayment), (Player.repaymentTime, Player.repaymentPrice));

@@ -162,8 +162,7 @@ public sealed class TooltipTests : GameSceneTest
         Click("TopBar/rzBtn");
 
         Assert.Equal(FinancingPanel.LockedText, Text("Panels/financingPanel/FindBtn/Text"));
-        Assert.Equal(FinancingPanel.LockedTip(2), Hover(Node("Panels/financingPanel/FindBtn")).Late);
-        Assert.Contains("2周后", FinancingPanel.LockedTip(2));
+        Assert.Equal(FinancingPanel.LockedTip, Hover(Node("Panels/financingPanel/FindBtn")).Late);
     }
 
     [Fact]
