@@ -22,6 +22,21 @@ public sealed class AdvertBonusTests : AdvertSceneTest
     }
 
     [Fact]
+    public void TheBonusGreyedAfterItsOneAdvertSaysWhyOnHover()
+    {
+        OpenPrompt(800);
+        Click(Bonus);
+        WatchToTheEnd();
+
+        Scene.UpdateLayout();
+        Scene.PointerMove(Node(Bonus).VisibleRect.Center);
+        Seconds(0.7f);
+
+        Assert.False(ButtonOf(Bonus).Interactable);
+        Assert.Equal(ADTipPanel.AlreadyWatched, Node("Tooltips").GetComponent<PlatformTycoon.Engine.TooltipLayer>()!.ShownText);
+    }
+
+    [Fact]
     public void AWatchedAdvertPaysLastMonthsAdvertEarningsOnceMore()
     {
         OpenPrompt(800);

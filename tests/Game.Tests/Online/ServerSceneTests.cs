@@ -87,6 +87,31 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
     }
 
     [Fact]
+    public void EveryStateOfTheServerSceneTakesItsClicksWhereItsControlsAre()
+    {
+        var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
+        SceneManager.Update(0.02f);
+        var faults = new List<string>();
+        void Sweep(string state)
+        {
+            for (int i = 0; i < 30; i++)
+                SceneManager.Update(0.02f);
+            faults.Add(PlatformTycoon.Tests.Ui.HitSweep.Describe(state, PlatformTycoon.Tests.Ui.HitSweep.Faults(scene)));
+        }
+
+        Sweep("game list");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("ServerPanel/GameListPanel/Box/CloseBtn")!);
+        Sweep("card");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("Card/VersionBtn")!);
+        Sweep("version panel");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("ServerPanel/VersionPanel/Box/CloseBtn")!);
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("Card/ForceBtn")!);
+        Sweep("update notice");
+
+        Assert.True(faults.All(f => f == ""), string.Join("\n", faults.Where(f => f != "")));
+    }
+
+    [Fact]
     public void EscapeAndEnterAnswerTheServerScenesBoxes()
     {
         var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
