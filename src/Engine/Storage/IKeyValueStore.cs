@@ -10,6 +10,8 @@ public interface IKeyValueStore
     int GetInt(string key);
     void SetInt(string key, int value);
     bool HasKey(string key);
+    /// <summary>True when <paramref name="key"/> holds an integer rather than text.</summary>
+    bool HoldsInt(string key) => false;
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Makes every change so far permanent, in one transaction.</summary>
