@@ -12,7 +12,8 @@ public class DataManager : Component
     protected override void Awake() => Init();
 
     // The clock drops the listeners of an earlier scene when it wakes, so the series joins at start.
-    protected override void Start() => TimeControy.AddTimeEvent(nChartData.RecordRound);
+    // The records are made anew when a company is founded over leftovers: the week goes to the current ones.
+    protected override void Start() => TimeControy.AddTimeEvent(() => nChartData.RecordRound());
 
     protected override void OnDestroy()
     {

@@ -191,13 +191,13 @@ public sealed class DataFixture : IDisposable
     {
         foreach (var key in new[]
                  {
-                     "DAY", "comment_roll", "staff_businesspoint", "game_loss", "staff_businessneed", "value_1", "value_2",
+                     "DAY", "comment_roll", "AD_speed", "staff_businesspoint", "game_loss", "staff_businessneed", "value_1", "value_2",
                      "value_3", "value_4", "value_5", "value_6", "game_cd", "game_chance", "event_chance1", "event_chance2",
                      "initial_gold", "initial_player", "initial_server", "initial_score", "initial_staff_tech",
                      "initial_staff_business", "agent_cd", "financing_time",
                  })
-            yield return (key, [10]);
-        yield return ("AD_speed", [300]);
+            // A speed-up as long as the shipped one, so saved speed-ups of a few seconds are in range.
+            yield return (key, key == "AD_speed" ? [300] : [10]);
         yield return ("initial_stafflevel", [1]);
         yield return ("give", [4, 12]);
         yield return ("initial_game", [1, 3]);
