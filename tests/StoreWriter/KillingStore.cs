@@ -21,6 +21,7 @@ public sealed class KillingStore(IKeyValueStore inner, int killBeforeCommit) : I
     public void DeleteAll() => inner.DeleteAll();
     public bool HasUnsaved => inner.HasUnsaved;
     public bool LastCommitFailed => inner.LastCommitFailed;
+    public StoreOpening? Opening => inner.Opening;
 
     public void Save()
     {

@@ -20,6 +20,9 @@ public interface IKeyValueStore
     /// <summary>True while some change has not been made permanent by a <see cref="Save"/>.</summary>
     bool HasUnsaved => false;
 
+    /// <summary>What the player should hear about opening the store, or null when it opened as it should.</summary>
+    StoreOpening? Opening => null;
+
     /// <summary>True when the last <see cref="Save"/> that had changes to write could not write them; they stay pending.</summary>
     bool LastCommitFailed => false;
 }
