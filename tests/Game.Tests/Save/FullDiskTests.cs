@@ -104,6 +104,53 @@ public sealed class FullDiskTests : StoreTest
         Assert.Equal(Store.GetInt("frame"), Store.CommittedCopy().GetInt("frame"));
     }
 
+    /// <summary>A store whose commits throw as a full disk makes a file system call fail.</summary>
+    sealed class ThrowingStore(MemoryKeyValueStore inner) : IKeyValueStore
+    {
+        public bool Full = true;
+        public int Tries;
+        public string GetString(string key) => inner.GetString(key);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public int GetInt(string key) => inner.GetInt(key);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public bool HasUnsaved => inner.HasUnsaved;
+        public bool LastCommitFailed => Full && inner.HasUnsaved;
+        public void Save()
+        {
+            Tries++;
+            if (Full)
+                throw new IOException(NoSpace);
+            inner.Save();
+        }
+    }
+
+    [Fact]
+    public void ACommitThatThrowsIsLoggedOncePerTryAndTheChangesWait()
+    {
+        var full = new ThrowingStore(Store);
+        App.Store = full;
+        var scene = Scene.Create("disk", _ => { });
+        int lines = Log.History.Count;
+
+        for (int frame = 0; frame < 36; frame++)
+        {
+            Store.SetInt("frame", frame);
+            scene.Tick(1 / 60f);
+        }
+
+        Assert.Equal(1, full.Tries);
+        Assert.Equal(1, Log.History.Count - lines);
+        Assert.True(Log.Contains("committing the store failed: " + NoSpace, LogLevel.Error));
+        full.Full = false;
+        for (int frame = 0; frame < 60; frame++)
+            scene.Tick(1 / 60f);
+        Assert.Equal(35, Store.CommittedCopy().GetInt("frame"));
+        Assert.Equal(0, SaveQueue.FailedCommits);
+    }
+
     [Fact]
     public void ClosingTheGameTriesAtOnceWhateverTheWait()
     {
