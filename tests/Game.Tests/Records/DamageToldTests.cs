@@ -180,6 +180,7 @@ public class DamageToldTests : StoreTest
     }
 
     [Theory]
+    [InlineData("SelfAttribute_1")]
     [InlineData("GameKey_1")]
     [InlineData("TechnologyKey_1")]
     [InlineData("ReportFormKey_1")]
