@@ -158,7 +158,23 @@ internal static class RecordText
         var company = SvaeKeyControy.SelfKey + slot.ToString(CultureInfo.InvariantCulture);
         SaveQueue.WriteChanged();
         return SvaeKeyControy.RemovedKeys(slot)
-            .Where(k => k != company && (App.Store.GetString(k).Length > 0 || App.Store.HoldsInt(k))).ToList();
+            .Where(k => k != company && (App.Store.HoldsInt(k) || App.Store.GetString(k) is { Length: > 0 } text && !WrittenBeforeFounding(k, text)))
+            .ToList();
+    }
+
+    /// <summary>
+    /// The platform slots and the advert state write themselves as soon as a slot is opened, before
+    /// any company is founded: empty slots and no advert offer belong to no earlier company.
+    /// </summary>
+    static bool WrittenBeforeFounding(string key, string text)
+    {
+        if (!Json.TryParse(text, out var value, out _))
+            return false;
+        if (key.StartsWith(SvaeKeyControy.platFormKey, StringComparison.Ordinal))
+            return value is List<object?> slots && slots.All(s => s is Dictionary<string, object?> m && m.TryGetValue("GameID", out var id) && JsonValue.TryInt(id, out var n) && n == 0);
+        if (key.StartsWith(SvaeKeyControy.ADGameKey, StringComparison.Ordinal))
+            return value is Dictionary<string, object?> ad && ad.Values.All(v => v is List<object?> { Count: 0 });
+        return false;
     }
 
     /// <summary>The text of the integer stored under <paramref name="key"/>, or null when it holds none: records are texts.</summary>

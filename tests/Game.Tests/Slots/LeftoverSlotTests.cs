@@ -86,9 +86,14 @@ public sealed class LeftoverSlotTests : StartSceneTest
     }
 
     [Fact]
-    public void FoundingInAnEmptySlotRemovesNothing()
+    public void ASlotOpenedAndLeftBeforeFoundingHasNoLeftoversAndFoundingThereRemovesNothing()
     {
         Start();
+        ClickAt(Slot(3, "xjBtn"));
+        Step(10);
+        Assert.True(Store.CommittedCopy().HasKey("PlatFormKey_3"), "the opened slot wrote nothing");
+        Start();
+        Assert.Equal(LoadSavePanel.EmptyText, Label(Slot(3, "Text")));
         ClickAt(Slot(3, "xjBtn"));
         Step(1);
         Game.FCM.PanelControy.nInstace?.CloseFCM();
@@ -99,6 +104,7 @@ public sealed class LeftoverSlotTests : StartSceneTest
         Step(1);
 
         Assert.Equal([1, 2, 3], DataManager.nInstace!.nGameData.gameDetails.Keys.Order());
+        Assert.False(Log.Contains("still holds"));
         Assert.False(Log.Contains("left by an earlier company"));
         Assert.DoesNotContain(Store.Keys, k => k.Contains(RecordText.BackupSuffix));
     }
