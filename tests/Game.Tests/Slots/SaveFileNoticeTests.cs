@@ -53,7 +53,7 @@ public sealed class SaveFileNoticeTests : StartSceneTest
         Settle();
 
         Assert.Contains(Path.Combine(blocked, "saves.db"), BoxText);
-        Assert.Contains("无法打开存档文件或它所在的文件夹。本次游戏只在内存中运行，不会保存进度", BoxText);
+        Assert.Contains("无法打开存档文件：磁盘可能已满，或文件夹不存在、不能写入。本次游戏只在内存中运行，不会保存进度", BoxText);
         Press("Tips/onePanel/Box/CloseBtn");
         Settle();
 
