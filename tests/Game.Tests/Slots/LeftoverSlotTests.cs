@@ -51,7 +51,7 @@ public sealed class LeftoverSlotTests : StartSceneTest
         Assert.False(Shows(1, "xjBtn"));
         Assert.True(Log.Contains("'SelfAttribute_1' is unreadable (it holds the number 7, not a text)", LogLevel.Warning));
         Assert.Equal(LoadSavePanel.EmptyText, Label(Slot(2, "Text")));
-        Assert.True(Log.History.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("save slot 2 has no company record but still holds TechnologyKey_2, GameKey_2, ReportFormKey_2")));
+        Assert.True(Log.Contains("save slot 2 has no company record but still holds TechnologyKey_2, GameKey_2, ReportFormKey_2", LogLevel.Warning));
         Assert.Equal(LoadSavePanel.EmptyText, Label(Slot(3, "Text")));
     }
 
