@@ -197,3 +197,31 @@ public sealed class SoundControlTests : SoundTest
         Assert.Equal(0, Assert.Single(Audio.Playing(SoundControl.KeyboardClip)).Volume);
     }
 }
+
+public sealed class SoundSwitchCommitTests : SoundTest
+{
+    [Theory]
+    [InlineData(SoundControl.SoundKey, "CleanSoundBtn")]
+    [InlineData(SoundControl.MusicKey, "CleanMusicBtn")]
+    public void ASwitchIsCommittedWithTheFrameOfItsClickNotOnItsOwn(string key, string off)
+    {
+        SeedCompany();
+        Load();
+        // The youth-mode invitation opens over every fresh start.
+        Game.FCM.PanelControy.nInstace?.CloseFCM();
+        OpenSettings();
+        Step(30);
+        int commits = Store.Commits;
+
+        Current.UpdateLayout();
+        Current.ClickAt(At(Box + off).VisibleRect.Center);
+
+        Assert.True(Store.HasKey(key), "the click did not reach the switch");
+        Assert.Equal(0, Store.GetInt(key));
+        Assert.Equal(commits, Store.Commits);
+        Step(1);
+        Assert.Equal(commits + 1, Store.Commits);
+        Assert.Equal(0, Store.CommittedCopy().GetInt(key));
+        Assert.True(Store.CommittedCopy().HasKey(key));
+    }
+}
