@@ -14,6 +14,7 @@ namespace PlatformTycoon.Desktop;
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
 {
     public static readonly Vector2 ReferenceSize = new(1280, 720);
+    static readonly Microsoft.Xna.Framework.Color Background = new(12, 14, 20);
 
     readonly HostOptions _options;
     readonly Stopwatch _sinceStart;
@@ -282,7 +283,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(12, 14, 20));
+        GraphicsDevice.Clear(Background);
         var scene = SceneManager.Current;
         _drawOwed = false;
         if (scene != null && _draw != null && _shown != null)
@@ -315,13 +316,47 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         base.Draw(gameTime);
     }
 
-    /// <summary>Asks for the next drawn frame to be written as PNG; answered after that frame.</summary>
-    public bool CaptureNextFrame(string path)
+    /// <summary>
+    /// Writes the frame on screen as PNG now, drawn again off screen from its draw list, so the file
+    /// exists when this returns; false (logged) when it could not be written.
+    /// </summary>
+    public bool CaptureNow(string path)
     {
-        // A capture asked from inside a frame is served at the end of that same frame's draw.
-        _pendingCapture = path;
         _captureOk = false;
-        return true;
+        if (_draw == null || _shown == null)
+        {
+            Log.Error("screenshot failed: nothing has been drawn yet");
+            return false;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, w, h);
+            var previous = GraphicsDevice.Viewport;
+            GraphicsDevice.SetRenderTarget(target);
+            try
+            {
+                GraphicsDevice.Clear(Background);
+                var (scale, offset) = Viewport();
+                _draw.Begin(scale, offset);
+                _shown.ReplayInto(_draw);
+                _draw.End();
+            }
+            finally
+            {
+                GraphicsDevice.SetRenderTarget(null);
+                GraphicsDevice.Viewport = previous;
+            }
+            var data = new Microsoft.Xna.Framework.Color[w * h];
+            target.GetData(data);
+            _captureOk = WritePng(path, data, w, h);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+        }
+        return _captureOk;
     }
 
     public bool LastCaptureSucceeded => _captureOk;
@@ -334,6 +369,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
             var data = new Microsoft.Xna.Framework.Color[w * h];
             GraphicsDevice.GetBackBufferData(data);
+            return WritePng(path, data, w, h);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+            return false;
+        }
+    }
+
+    bool WritePng(string path, Microsoft.Xna.Framework.Color[] data, int w, int h)
+    {
+        try
+        {
             for (int i = 0; i < data.Length; i++)
                 data[i].A = 255;
             using var texture = new Texture2D(GraphicsDevice, w, h);

@@ -102,7 +102,7 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
         }
     }
 
-    public bool CaptureScreen(string path) => host.CaptureNextFrame(path);
+    public bool CaptureScreen(string path) => host.CaptureNow(path);
 
     public bool LastCaptureSucceeded => host.LastCaptureSucceeded;
 
