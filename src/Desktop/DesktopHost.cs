@@ -233,7 +233,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         var (scale, offset) = Viewport();
         _draw.Prepare(scale, offset);
         Scene.TextMeasurer = _draw;
-        _asked.Clear();
+        _asked.Begin(scale, new System.Numerics.Vector2(offset.X, offset.Y));
         scene?.Draw(_asked);
         var pp = GraphicsDevice.PresentationParameters;
         var screen = (GraphicsDevice.Viewport.Bounds, Window.ClientBounds.Size, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
