@@ -47,9 +47,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     /// <summary>The bundled CJK font every text is drawn with.</summary>
     public static string FontPath => Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
 
-    public DesktopHost(HostOptions options, Stopwatch sinceStart)
+    readonly StartupWork _work;
+
+    public DesktopHost(HostOptions options, Stopwatch sinceStart, StartupWork work)
     {
         _options = options;
+        _work = work;
         _sinceStart = sinceStart;
         // The player's stored choice is only known once the store is open; see Initialize.
         var size = options.Size ?? WindowChoice.DefaultSize;
@@ -77,7 +80,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         base.Initialize();
         _services = new DesktopPlatformServices(this);
         App.Platform = _services;
-        App.Store = StoreFactory.Open(App.DataDir);
+        App.Store = _work.Store();
         PlatformTycoon.Game.CallUmeng.Analytics = PlatformTycoon.Game.LocalAnalytics.InDataFolder(App.DataDir);
         App.Window = new DesktopWindow(this);
         ApplyStartChoice();
@@ -298,7 +301,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after start");
+            Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after Main, "
+                + $"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            // The sound device opens on the first clip played; opened here, off the main thread, the first click does not wait for it.
+            _audio?.WarmUp();
         }
         if (_pendingCapture != null)
         {
@@ -309,6 +315,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         {
             if (_draw != null)
                 Log.Info($"last frame: {_draw.DrawCalls} draw calls, {_draw.Quads} quads");
+            Log.Info($"peak resident memory {ProcessMemory.PeakMegabytes()} MB");
             if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
                 ExitCode = 1;
             Exit();

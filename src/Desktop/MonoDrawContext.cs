@@ -17,7 +17,8 @@ namespace PlatformTycoon.Desktop;
 /// </summary>
 public sealed class MonoDrawContext : IDrawContext, IDisposable
 {
-    const int AtlasSize = 2048;
+    // One page of 1024² holds the glyphs of a screen at any window size; when it is full, the font system adds another.
+    const int AtlasSize = 1024;
 
     readonly QuadBatch _batch;
     readonly Texture2D _atlas;
