@@ -35,6 +35,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     DesktopPlatformServices? _services;
     MonoAudioBackend? _audio;
     int _framesDrawn;
+    long _updates;
+    // Asked from the signal's thread, acted on in the next update.
+    volatile bool _terminateAsked;
+    System.Runtime.InteropServices.PosixSignalRegistration? _terminate;
     bool _firstFrameLogged;
     string? _pendingCapture;
     bool _captureOk;
@@ -87,6 +91,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
         App.Audio = _audio;
         _events.Start();
+        // A session that logs out ends the game with SIGTERM: it quits as the window's close does, saving first.
+        _terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _terminateAsked = true;
+        });
         Window.ClientSizeChanged += (_, _) => OnResized();
         SceneManager.Load(_options.Scene ?? SceneRegistry.DefaultScene);
     }
@@ -204,6 +214,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     protected override void Update(GameTime gameTime)
     {
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _updates++;
+        if (_terminateAsked)
+        {
+            _terminateAsked = false;
+            Log.Info("asked to end (SIGTERM)");
+            QuitAnyway();
+        }
         App.ScreenSize = new System.Numerics.Vector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var scene = SceneManager.Current;
         _frameEvents.Clear();
@@ -248,7 +265,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         {
             (_shown, _asked) = (_asked, _shown);
             _shownScreen = screen;
-            _mustDraw = Math.Max(0, _mustDraw - 1);
             _drawOwed = true;
         }
         return draw;
@@ -289,6 +305,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         GraphicsDevice.Clear(Background);
         var scene = SceneManager.Current;
         _drawOwed = false;
+        _mustDraw = Math.Max(0, _mustDraw - 1);
         if (scene != null && _draw != null && _shown != null)
         {
             var (scale, offset) = Viewport();
@@ -416,6 +433,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             args.Cancel = true;
             return;
         }
+        Log.Info($"frames: {_updates} updates, {_framesDrawn} drawn");
         PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
@@ -444,6 +462,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     {
         if (disposing)
         {
+            _terminate?.Dispose();
             _events.Dispose();
             _draw?.Dispose();
             _audio?.Dispose();

@@ -23,9 +23,10 @@ public sealed class WindowEventTests : IDisposable
 
     /// <summary>
     /// Starts the host on a fresh virtual screen, waits for its first frame, runs <paramref name="actions"/>
-    /// (shell, with $W the window) and waits for the host to end after its frames.
+    /// (shell, with $W the window) and waits for the host to end after its frames; with no frames given,
+    /// the host runs as a player's does and is ended by SIGTERM after the actions.
     /// </summary>
-    DesktopHostRunner.Result Live(string actions, int frames = 360)
+    DesktopHostRunner.Result Live(string actions, int? frames = 360)
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();
         Skip.If(xvfb == null, "xvfb-run is not installed");
@@ -34,12 +35,13 @@ public sealed class WindowEventTests : IDisposable
         var shot = Path.Combine(_dataDir, "shot.png");
         var log = Path.Combine(_dataDir, "game.log");
         var script = $$"""
-            dotnet "$1" --data-dir "$2" --size 1280x720 --frames {{frames}} --screenshot "$3" &
+            dotnet "$1" --data-dir "$2" --size 1280x720 {{(frames is { } n ? $"--frames {n} --screenshot \"$3\"" : "")}} &
             pid=$!
             for i in $(seq 1 600); do grep -q "first frame drawn" "$4" 2>/dev/null && break; sleep 0.1; done
             W=$(xdotool search --sync --pid $pid | head -1)
             sleep 0.3
             {{actions}}
+            {{(frames == null ? "kill -TERM $pid" : "")}}
             wait $pid
             """;
         var info = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -90,5 +92,21 @@ public sealed class WindowEventTests : IDisposable
         int restored = Array.FindIndex(lines, l => l.EndsWith("window restored", StringComparison.Ordinal));
         Assert.True(minimised >= 0, string.Join('\n', lines));
         Assert.True(restored > minimised, string.Join('\n', lines));
+    }
+
+    [SkippableFact]
+    public void AnUntouchedWindowDrawsNoNewFramesAndSIGTERMEndsTheGameAsTheCloseButtonDoes()
+    {
+        // Close the youth-mode box, move the pointer off every control, then leave the save slots alone.
+        var result = Live("xdotool mousemove --window $W 770 468 click 1 mousemove --window $W 1275 715; sleep 3", frames: null);
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        var match = System.Text.RegularExpressions.Regex.Match(LogText, @"frames: (\d+) updates, (\d+) drawn");
+        Assert.True(match.Success, LogText);
+        long updates = long.Parse(match.Groups[1].Value), drawn = long.Parse(match.Groups[2].Value);
+        // Paced at 60 a second: three untouched seconds are some 180 updates, and need next to no frame.
+        Assert.InRange(updates, 150, 600);
+        Assert.True(drawn * 4 < updates, $"{drawn} frames drawn in {updates} updates");
+        Assert.Contains("asked to end (SIGTERM)", LogText);
     }
 }
