@@ -232,7 +232,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         InputFeed.Deliver(scene, _frameEvents, p => ToReference(p), this);
         if (scene != null)
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
+        bool loading = SceneManager.PendingLoad != null;
         SceneManager.Update(dt);
+        // Building a scene takes many frames' time; the steps it took are not caught up afterwards,
+        // so its first frame is drawn at once and its clock does not jump.
+        if (loading)
+            ResetElapsedTime();
         ShowTitle();
         if (!AskFrame())
             SuppressDraw();
