@@ -234,9 +234,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         bool loading = SceneManager.PendingLoad != null;
         SceneManager.Update(dt);
-        // Building a scene takes many frames' time; the steps it took are not caught up afterwards,
-        // so its first frame is drawn at once and its clock does not jump.
-        if (loading)
+        // Building a scene takes many frames' time; the steps it took are not caught up afterwards, so
+        // its clock does not jump. The first scene is built in the update MonoGame runs before its loop:
+        // the time it took lets the loop draw at once instead of waiting a whole frame.
+        if (loading && gameTime.TotalGameTime > TimeSpan.Zero)
             ResetElapsedTime();
         ShowTitle();
         if (!AskFrame())
