@@ -26,7 +26,7 @@ public sealed class WindowEventTests : IDisposable
     /// (shell, with $W the window) and waits for the host to end after its frames; with no frames given,
     /// the host runs as a player's does and is ended by SIGTERM after the actions.
     /// </summary>
-    DesktopHostRunner.Result Live(string actions, int? frames = 360)
+    DesktopHostRunner.Result Live(string actions, int? frames = 240)
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();
         Skip.If(xvfb == null, "xvfb-run is not installed");
