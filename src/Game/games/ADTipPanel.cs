@@ -86,18 +86,32 @@ public sealed class ADTipPanel : Component
             return;
         }
         long total = button.nData is long t ? t : 0;
-        bool shown = ads.ShowReward((_, type) =>
+        bool shown = ads.ShowReward((name, type) =>
         {
             if (type == AdvertType.Reward)
             {
                 DataManager.nInstace?.nPlayer.AddMoney(total, false);
                 PanelAnima.nInstace?.ShowText1("多奖励广告费:" + GameConfig.ValueAddUnit(total));
             }
+            else if (name.Length == 0)
+            {
+                // The orchestrator found nothing to show; handled below, once ShowReward has said so.
+            }
+            else if (ads.FailedToShow(name))
+            {
+                // Nothing was watched, so the bonus is still to be had.
+                if (!interactable.IsDestroyed)
+                    interactable.Interactable = true;
+                PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+            }
             else
                 PanelAnima.nInstace?.ShowText1(ClosedEarlyToast);
         });
         if (!shown)
+        {
             interactable.Interactable = true;
+            PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+        }
     }
 
     public void CloseBtn()

@@ -245,6 +245,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
     [InlineData("a missing image", "missing", false)]
     public void AnIconIsShownOnlyWhenAPictureArrives(string what, string page, bool shown)
     {
+        Server.Online = true;
         OpenWithGames(Game(1, "甲", 0, icon: _server.BaseUrl + page));
         Server.ShowGameList();
         var row = Row(0).GetComponent<ItemBtnControy>()!;
@@ -274,5 +275,42 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.False(Row(0).GetComponent<ItemBtnControy>()!.IsLoadingImage, what);
         Assert.Null(Row(0).Find("Icon")!.GetComponent<Image>()!.Picture);
         Assert.Equal("甲", NameIn(0));
+    }
+
+    [Fact]
+    public void WithNoServerAddressNoIconIsFetched()
+    {
+        int requests = _server.Requests;
+        OpenWithGames(Game(1, "甲", 0, icon: _server.BaseUrl + "icon.png"));
+        Server.ShowGameList();
+        Frames(20);
+
+        Assert.False(Server.Online);
+        Assert.False(Row(0).GetComponent<ItemBtnControy>()!.IsLoadingImage);
+        Assert.Equal(requests, _server.Requests);
+        Assert.Equal("甲", Row(0).Find("Icon/IconT")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("a contact of 1 MB", "\"qqgroup\": \"{0}\"", "\"qqgroup\" is 1048576 characters long, more than 64")]
+    [InlineData("a version of 1 MB", "\"maxver\": \"{0}\"", "\"maxver\" is 1048576 characters long, more than 32")]
+    [InlineData("an address of 1 MB", "\"updurl\": \"https://a.example/{0}\"", "\"updurl\" is 1048594 characters long, more than 2048")]
+    public void AReplyFieldLongerThanItsBoxCanHoldRefusesTheReply(string what, string member, string problem)
+    {
+        Open("\"qqgroup\": \"7700\"");
+
+        Assert.False(Server.ParseData("{\"1001\": {" + string.Format(member, new string('9', 1 << 20)) + "}}"), what);
+
+        Assert.Equal("7700", Server.QqGroup);
+        Assert.True(Log.Contains("GameServer: reply refused: " + problem, LogLevel.Error), what);
+    }
+
+    [Fact]
+    public void ARecommendedGameWithANameLongerThanItsRowIsLeftOut()
+    {
+        OpenWithGames(Game(1, new string('长', 65), 2), Game(2, "乙", 1));
+
+        Assert.Equal(["乙"], Server.RcmList.Select(g => g.Name));
+        Assert.True(Log.Contains("GameServer: recommended game 0 left out: \"name\" is 65 characters long, more than 64", LogLevel.Warning));
     }
 }
