@@ -18,6 +18,32 @@ public class TableValidationTests : DataTest
     }
 
     [Fact]
+    public void EachTableIsReadOnceForALoadThoughTwoRegistriesHoldTheRecruitment()
+    {
+        Log.ClearHistory();
+
+        GameConfig.LoadAll();
+
+        foreach (var table in new[] { "staff_recruit", "staff_chance", "game_item", "event_plat" })
+            Assert.True(Log.History.Count(e => e.Message == table + " 加载!") == 1, table);
+        Assert.NotSame(GameConfig.nRecruit, GameConfig.nRecruitConfig);
+        Assert.Equal(GameConfig.nRecruit.all_calc.Keys, GameConfig.nRecruitConfig.all_calc.Keys);
+    }
+
+    [Fact]
+    public void TablesReadAheadAreTakenByTheNextLoadOnlyAndLaterLoadsReadTheFilesAgain()
+    {
+        GameConfig.ReadAheadInBackground();
+        GameConfig.LoadAll();
+        Assert.Equal(3, GameConfig.gameType.gameItems.Count);
+
+        Data.Find("game_item", "id", 2).Remove("kind");
+        Data.Write();
+
+        Assert.Throws<DataTableException>(GameConfig.LoadAll);
+    }
+
+    [Fact]
     public void AGameRowWithoutKindStopsTheLoadNamingTableRowAndColumn()
     {
         Data.Find("game_item", "id", 2).Remove("kind");
