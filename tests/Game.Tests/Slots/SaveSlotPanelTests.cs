@@ -21,6 +21,9 @@ public sealed class SaveSlotPanelTests : StartSceneTest
             Assert.True(Math.Abs(scale - heading.Scale.X) < 1e-3f, window);
             Assert.Equal(heading.Scale.X, heading.Scale.Y);
             Assert.Equal(640, heading.VisibleRect.Center.X, 1);
+            // It grows about its centre and stays clear of the line below it.
+            Assert.Equal(85, heading.VisibleRect.Center.Y, 1);
+            Assert.True(85 + 48 * scale / 2 <= At("loadSavePanel/Hint").VisibleRect.Y, window);
         }
         finally
         {
