@@ -121,8 +121,7 @@ public sealed class SpeedUpTests : AdvertSceneTest
     public void ADoubleClickedSpeedUpIsAskedOnceAndGrantsOneSpeedUp()
     {
         OpenWithAdvertLoaded();
-        Click(Accelerate);
-        Click(Accelerate);
+        DoubleClick(Node(Accelerate));
         ConfirmDialog();
         WatchToTheEnd();
         float granted = Player.doubleTime;

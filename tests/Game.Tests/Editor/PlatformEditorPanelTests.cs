@@ -198,9 +198,10 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         OpenEditor();
         Click(Row(0) + "/gameBtn");
         // The second click lands while the confirmation is still popping in.
+        var row = Node(ChooserRows).GetChild(0).Find("gameBtn")!;
         PressChooserRow(0);
         Frames(1);
-        PressChooserRow(0);
+        Scene.ClickAt(row.VisibleRect.Center);
         Seconds(0.6f);
 
         ConfirmDialog();

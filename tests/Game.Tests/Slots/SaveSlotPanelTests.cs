@@ -173,7 +173,8 @@ public sealed class SaveSlotPanelTests : StartSceneTest
 
         Assert.True(Press(Slot(2, "scBtn")));
         Step(1);
-        Press(Slot(2, "scBtn"));
+        // The second click of a double click lands where the first did, on whatever now lies there.
+        Current.ClickAt(At(Slot(2, "scBtn")).VisibleRect.Center);
         Settle();
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
         Settle();
