@@ -59,7 +59,7 @@ internal sealed class WeeklyRound
         Discover();
         Gift();
         if (_activityBuff != 0)
-            _dailyActive += Trunc(_activityBuff * _dailyActive);
+            _dailyActive = GameEventData.ApplyActiveBuff(_dailyActive, _activityBuff);
         _adIncome = _editor.GetADPrice();
         _player.SetMaxProfit(_adIncome);
         if (_monthStart)
@@ -94,7 +94,7 @@ internal sealed class WeeklyRound
         float r = Draw(80, 120);
         _newGames = Saturate(Trunc(r / 100 * (_startLevel.nonNpc + Trunc(Other("staff_businesspoint") * _businessPoints))));
         _monthStart = _player.GetTime(_week).week == 1 && _week > 2;
-        (_downloadBuff, _activityBuff) = _data.nEventData.GetBoundedPlatBuff();
+        (_downloadBuff, _activityBuff) = _data.nEventData.GetPlatBuff();
         _counts = new Dictionary<int, int>(_startCounts);
     }
 
@@ -107,7 +107,7 @@ internal sealed class WeeklyRound
         {
             int level = c.level;
             int n = _startCounts.GetValueOrDefault(level);
-            _dailyActive += Trunc(c.active * n);
+            _dailyActive += GameEventData.WholePart(c.active, n);
             _players += n;
             if (levels.ContainsKey(level + 1))
             {
@@ -124,10 +124,14 @@ internal sealed class WeeklyRound
         }
     }
 
+    /// <summary>Moves players between two levels; a negative count moves them back. A move never takes more than its source holds.</summary>
     void Move(int from, int to, int count)
     {
-        _counts[to] = Saturate((long)_counts.GetValueOrDefault(to) + count);
-        _counts[from] = Saturate((long)_counts.GetValueOrDefault(from) - count);
+        if (count < 0)
+            (from, to, count) = (to, from, Saturate(-(long)count));
+        int moved = Math.Min(count, Math.Max(_counts.GetValueOrDefault(from), 0));
+        _counts[to] = Saturate((long)_counts.GetValueOrDefault(to) + moved);
+        _counts[from] = _counts.GetValueOrDefault(from) - moved;
     }
 
     void GameLoop()
@@ -167,10 +171,10 @@ internal sealed class WeeklyRound
                 gained += Trunc(e.downLoad * gained);
             }
             if (gained != 0)
-                gained += Trunc(_downloadBuff / 100 * gained);
+                gained = GameEventData.ApplyDownloadBuff(gained, _downloadBuff);
             int gameBuff = _games.GemeDwonBuff(g.id);
             if (gameBuff != 0)
-                gained += Trunc(BoundPercent(gameBuff) / 100 * gained);
+                gained = GameEventData.ApplyDownloadBuff(gained, gameBuff);
             gained += (long)allGame * d.nonnpc / 10000;
             gained = Math.Max(gained, 0);
 
@@ -182,7 +186,7 @@ internal sealed class WeeklyRound
             long heatGain = Trunc(heatCoef);
             int heatBuff = _games.GemeHeatBuff(g.id);
             if (heatBuff != 0)
-                heatGain += Trunc(BoundPercent(heatBuff) / 100 * heatGain);
+                heatGain = GameEventData.ApplyDownloadBuff(heatGain, heatBuff);
             g.exp = Math.Max(Saturate(g.exp + heatGain), 0);
 
             int roll = slotClass != 0
@@ -335,9 +339,6 @@ internal sealed class WeeklyRound
         foreach (var fired in EventRules.RandomEvents())
             Tell(fired);
     }
-
-    /// <summary>A percentage buff never takes away more than everything.</summary>
-    static float BoundPercent(float percent) => Math.Max(percent, -100f);
 
     static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
