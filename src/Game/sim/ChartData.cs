@@ -111,6 +111,9 @@ public class ChartData
 
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
 
+    /// <summary>The chart keeps these series in 32 bits; a larger week shows at the top of the range.</summary>
+    static int Last(List<long> list) => list.Count == 0 ? 0 : (int)Math.Clamp(list[^1], int.MinValue, int.MaxValue);
+
     /// <summary>
     /// Reads the five lists week by week. A week with an unreadable figure, a week number not after
     /// the one before it, or a week missing from one of the lists is dropped; a negative count becomes 0.

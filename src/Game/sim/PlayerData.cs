@@ -21,12 +21,12 @@ public class PlayerData
     public int BadEvents3;
     public Dictionary<int, int> allPlayer = new();
     public int allGame;
-    public int maxProfit;
-    public int upProfit;
-    public int dicProfit;
-    public int up_mProfit;
-    public int dic_mProfit;
-    public int maxDown;
+    public long maxProfit;
+    public long upProfit;
+    public long dicProfit;
+    public long up_mProfit;
+    public long dic_mProfit;
+    public long maxDown;
     public int offlineGame;
     public int allDeveloper;
     public List<int> artStaff = new();
@@ -92,13 +92,13 @@ public class PlayerData
 
     void Write() => PlayerRecord.Save(this, _key);
 
-    /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
+    /// <summary>Cash and the week's expense total saturate at the 64-bit bounds.</summary>
     public void AddMoney(long number, bool isOver)
     {
         if (isOver)
             dicProfit = 0;
         else if (number < 0)
-            dicProfit = Saturate((long)dicProfit - number);
+            dicProfit = AddSaturated(dicProfit, number == long.MinValue ? long.MaxValue : -number);
         cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
@@ -155,13 +155,13 @@ public class PlayerData
 
     public void SaveDicProfit(long n)
     {
-        dicProfit = Saturate(dicProfit + n);
+        dicProfit = AddSaturated(dicProfit, n);
         Save();
     }
 
-    public void SetUpProfit(int weekExpenses)
+    public void SetUpProfit(long weekExpenses)
     {
-        dic_mProfit = Saturate((long)dic_mProfit + weekExpenses);
+        dic_mProfit = AddSaturated(dic_mProfit, weekExpenses);
         // The week counter, not the top bar's label, which stops while the bar is paused.
         if (GetTime(afterTime).week == 4)
         {
@@ -172,7 +172,7 @@ public class PlayerData
         Save();
     }
 
-    public void SetMaxProfit(int n)
+    public void SetMaxProfit(long n)
     {
         if (n <= maxProfit)
             return;
@@ -180,7 +180,7 @@ public class PlayerData
         Save();
     }
 
-    public void SetMaxDown(int n)
+    public void SetMaxDown(long n)
     {
         if (n <= maxDown)
             return;

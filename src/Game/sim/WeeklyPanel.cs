@@ -154,6 +154,8 @@ public sealed class WeeklyPanel : Component, ILayoutController
     public void UpdateUI() => InitUI(dicType);
 
     // A damaged save may hold lists of unequal length; an empty one reads as 0.
+    static long Last(List<long> list) => list.Count == 0 ? 0 : list[^1];
+
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
 
     /// <summary>

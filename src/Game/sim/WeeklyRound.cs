@@ -31,7 +31,7 @@ internal sealed class WeeklyRound
     int _updates;
     long _promotionCosts;
     readonly List<int> _adCandidates = new();
-    int _adIncome;
+    long _adIncome;
     int _wages;
     int _repayment;
     int _events;
@@ -64,15 +64,15 @@ internal sealed class WeeklyRound
         _player.SetMaxProfit(_adIncome);
         if (_monthStart)
         {
-            _editor.RandomADGame(_adCandidates, Saturate(_dailyActive));
+            _editor.RandomADGame(_adCandidates, _dailyActive);
             PanelControy.nInstace?.ShowADTipPanel(true);
         }
         _player.AddArtExp(_player.GetPoint(1));
         RaiseLevel();
-        _data.nReportFormData.UpdateData(Saturate(_registrations), Saturate(_weekDownloads), Saturate(_dailyActive), _updates, _newGames, _adIncome);
+        _data.nReportFormData.UpdateData(_registrations, _weekDownloads, _dailyActive, _updates, _newGames, _adIncome);
         StoreCounts();
         Shortfalls();
-        _player.SetMaxDown(Saturate(_weekDownloads));
+        _player.SetMaxDown(_weekDownloads);
         IndependentGames();
         Settle();
         RandomEvents();
@@ -179,7 +179,7 @@ internal sealed class WeeklyRound
             gained = Math.Max(gained, 0);
 
             g.LastDown = g.down;
-            g.down = Saturate(g.down + gained);
+            g.down = g.down > long.MaxValue - gained ? long.MaxValue : g.down + gained;
             _weekDownloads += gained;
             _registrations += Math.Max(Trunc(d.heatCoef * heatAtStart / 2000), 0);
 
@@ -329,7 +329,7 @@ internal sealed class WeeklyRound
         int pay = _repayment = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
         if (pay != 0)
             PanelAnima.nInstace?.ShowText1("本周还贷:" + GameConfig.ValueAddUnit(pay));
-        _player.AddMoney((long)_adIncome - _promotionCosts - wages - pay, true);
+        _player.AddMoney(Net(_adIncome, _promotionCosts + wages + pay), true);
         if (_player.cash < 0)
             PanelControy.nInstace?.ShowBankruptcyPanel(true);
     }
@@ -339,6 +339,9 @@ internal sealed class WeeklyRound
         foreach (var fired in EventRules.RandomEvents())
             Tell(fired);
     }
+
+    /// <summary>Income minus costs, held at the 64-bit ends.</summary>
+    static long Net(long income, long costs) => costs < 0 && income > long.MaxValue + costs ? long.MaxValue : income - costs;
 
     static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
