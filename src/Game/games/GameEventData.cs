@@ -17,11 +17,6 @@ public class GameEventData
     const int DownloadBuff = 1;
     const int ActiveBuff = 4;
 
-    /// <summary>The download buff is a percentage: at −100 % a game gets no downloads, never fewer.</summary>
-    public const float MinDownloadPercent = -100;
-    /// <summary>The daily-active buff is a fraction: at −1 nobody is active, never fewer.</summary>
-    public const float MinActiveFraction = -1;
-
     public Dictionary<int, SaveEvent> gameEvent = new();
     public Dictionary<int, SaveEvent> platEvent = new();
     public Dictionary<int, PlatBuff> platBuffData = new();
@@ -81,26 +76,26 @@ public class GameEventData
 
     /// <summary>
     /// Downloads with a download buff in percent: d + (int)(percent / 100 × d). Running buffs of
-    /// several events add up past −100 %; a game then gets no downloads, never fewer.
+    /// several events add up past −100 %; a game then gets no downloads, never fewer, and a float
+    /// that rounds a large count up does not leave it at −1 either.
     /// </summary>
     public static long ApplyDownloadBuff(long downloads, float percent)
     {
         if (float.IsNaN(percent))
             return downloads;
-        float factor = Math.Max(percent, MinDownloadPercent) / 100;
-        return Bounded(downloads, Truncate(factor * downloads));
+        return Bounded(downloads, Truncate(percent / 100 * downloads));
     }
 
     /// <summary>
     /// Daily active players with the daily-active buff, a fraction: a + (int)(fraction × a), counted
     /// in whole players at the fraction's written value (a float product would round a count past
-    /// 2^24), and never below 0.
+    /// 2^24), and never below 0 however far stacked buffs go past −1.
     /// </summary>
     public static long ApplyActiveBuff(long active, float fraction)
     {
         if (float.IsNaN(fraction) || fraction == 0)
             return active;
-        return Bounded(active, WholePart(Math.Max(fraction, MinActiveFraction), active));
+        return Bounded(active, WholePart(fraction, active));
     }
 
     /// <summary>(int)(fraction × count) on the fraction's 7-digit decimal form, saturating at the 64-bit ends.</summary>
@@ -119,6 +114,8 @@ public class GameEventData
         long grown = amount + change;
         if (change > 0 && grown < amount)
             grown = long.MaxValue;
+        else if (change < 0 && grown > amount)
+            grown = long.MinValue;
         if (amount >= 0 && grown < 0)
             grown = 0;
         return grown;

@@ -228,6 +228,91 @@ public sealed class PinnedRoundTests : GameSceneTest
             random.Draws);
     }
 
+    [Fact]
+    public void BuffsPastEverythingLeaveOnlyTheIndependentShareAndNobodyActiveAndAnInstalmentOfNothingShowsNoToast()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        // Running buffs that several outages have stacked past −100 %.
+        Data.nEventData.platBuffData[1] = new PlatBuff { buffType = 1, buffValue = -120, endTime = 22 };
+        Data.nEventData.platBuffData[4] = new PlatBuff { buffType = 4, buffValue = -1.5f, endTime = 21 };
+        Player.repaymentPrice = 0;
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        Assert.Equal([(1, 1005L), (2, 505L), (3, 5L)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down)));
+        Assert.Equal(("0", "15"), (Report()["活跃玩家"], Report()["游戏下载"]));
+        // The last toast is the gift's: a loan instalment of 0 is not announced.
+        Assert.Equal("发现了新NPC游戏:纸鸢远航", Text("Anima/animaPanel/Text"));
+        Assert.Equal(99_600, Player.cash);
+    }
+
+    [Fact]
+    public void ACoolingTableNeverTakesDownloadsRegistrationsOrHeatBelowZero()
+    {
+        foreach (var row in _tables["downloads_item"])
+            row["heatCoef"] = -2;
+        foreach (var row in _tables["downloads_heat"])
+            row["coef"] = -5000;
+        _tables.Load();
+        OpenCompany(week: 21, findGameTime: 11);
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        // 星尘邮差: (−8,200 + 1,810 + 1,000) / 10,000 × 60 is below zero: no downloads, not fewer.
+        // 雾海王冠: (−3,000 + 1,810 + 2,000) / 10,000 × 30 = 2.43 → 2; (int)(0.93 × 2 × 3) = 5, + 5.
+        // 方块飙车队: (−1,400 + 1,810 + 3,000) / 10,000 × 40 = 13.64 → 13; (int)(0.8 × 13 × 2) = 20, + 5.
+        Assert.Equal([(1, 1000L, 0), (2, 510L, 0), (3, 25L, 0)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
+        Assert.Equal(("0", "35"), (Report()["新增注册"], Report()["游戏下载"]));
+    }
+
+    [Fact]
+    public void FiguresPastThirtyTwoBitsAreSummedShownAndChartedWhole()
+    {
+        foreach (var row in _tables["up_item"])
+            row["coef"] = 200;
+        _tables.Load();
+        OpenCompany(week: 21, findGameTime: 11);
+        Player.allPlayer = new Dictionary<int, int> { [0] = 0, [1] = 2_100_000_000, [2] = 2_000_000_000, [3] = 0, [4] = 0, [5] = 0 };
+        Player.cash = 5_000_000_000;
+        Data.nEventData.platBuffData[4] = new PlatBuff { buffType = 4, buffValue = 0.5f, endTime = 21 };
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        long week = new[] { 1, 2, 3 }.Sum(id => Game(id).down - Game(id).LastDown);
+        Assert.True(Game(1).down > int.MaxValue && week > int.MaxValue, $"{Game(1).down} {week}");
+        Assert.Equal(GameConfig.ValueAddUnit(week), Report()["游戏下载"]);
+        Assert.Equal(week, Player.maxDown);
+        Assert.Equal(week, Data.nReportFormData.mDownGame[^1]);
+        // 0.3 × 2,100,000,000 + 0.5 × 2,000,000,000 and half again, in whole players.
+        Assert.Equal("24.45亿", Report()["活跃玩家"]);
+        Assert.Equal(2_445_000_000, Data.nReportFormData.dayHead[^1]);
+        // 4,100,000,000 players and more are past the next level's need.
+        Assert.Equal("公司等级:等级2", Text("TopBar/levelTxt"));
+        Assert.Equal(4_999_998_600, Player.cash);
+        Assert.Equal(4_999_998_600, Data.nChartData.cash[^1]);
+    }
+
+    [Fact]
+    public void TheCommentTimerDrawsAfterTheRoundOfTheSameFrame()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        Clock.SetPause(false);
+        Clock.playerPause = false;
+        Clock.afterTime = Clock.duration - 0.01f;
+        Clock.cmTime = Clock.upCMTime - 0.01f;
+        var random = Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.Step(0.05f);
+
+        Assert.Equal(22, Player.afterTime);
+        Assert.Equal((80, 120), random.Draws[0]);
+        // The comment: one of the four games on the platform, then one of its six comments.
+        Assert.Equal([(0, 4), (0, 6)], random.Draws[^2..]);
+    }
+
     static string Name(int id) => GameConfig.gameType.gameItems[id].name;
 
     List<(string, string)> Offers() =>

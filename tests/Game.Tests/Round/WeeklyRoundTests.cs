@@ -102,6 +102,25 @@ public class WeeklyRoundTests : StoreTest
     }
 
     [Theory]
+    [InlineData("an empty source gives nobody", 0, 0, 0, 1000)]
+    [InlineData("a source holding fewer gives all it has", 310, 12, 0, 1298)]
+    public void AMoveNeverTakesMorePlayersThanItsSourceHolds(string _, int level4, int level3After, int level4After, int level5After)
+    {
+        // A high score turns level 5's downward move round: floor((0.05 − 0.1 × 10) × 1,000) players up from level 4.
+        _tables.Tables["player"][5]["Coefficient2"] = 10;
+        Found(registered: 0);
+        Player.nScore = 10;
+        Player.SetPlayerData(new Dictionary<int, int> { [0] = 0, [1] = 0, [2] = 0, [3] = 0, [4] = level4, [5] = 1000 });
+        Script(Enumerable.Repeat(20, 40).ToArray()); // every share draw is 100 %
+
+        Round();
+
+        // Level 4 first moves floor(0.11 × 310) = 34 up and floor(0.04 × 310) = 12 down, from its week-start count.
+        Assert.Equal(new Dictionary<int, int> { [0] = 0, [1] = 0, [2] = 0, [3] = level3After, [4] = level4After, [5] = level5After }, Player.allPlayer);
+        Assert.Equal(level4 + 1000, Player.allPlayer.Values.Sum());
+    }
+
+    [Theory]
     [InlineData("counter 90 grows by the deficit of 30", 90, 120)]
     [InlineData("counter 100 fires and restarts at 0", 100, 0)]
     public void ATechnicalShortfallGrowsItsCounterUntilItFires(string _, int before, int after)
