@@ -272,6 +272,7 @@ public sealed class PinnedRoundTests : GameSceneTest
     {
         foreach (var row in _tables["up_item"])
             row["coef"] = 200;
+        _tables["player"][2]["active"] = 0.8;
         _tables.Load();
         OpenCompany(week: 21, findGameTime: 11);
         Player.allPlayer = new Dictionary<int, int> { [0] = 0, [1] = 2_100_000_000, [2] = 2_000_000_000, [3] = 0, [4] = 0, [5] = 0 };
@@ -286,9 +287,9 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal(GameConfig.ValueAddUnit(week), Report()["游戏下载"]);
         Assert.Equal(week, Player.maxDown);
         Assert.Equal(week, Data.nReportFormData.mDownGame[^1]);
-        // 0.3 × 2,100,000,000 + 0.5 × 2,000,000,000 and half again, in whole players.
-        Assert.Equal("24.45亿", Report()["活跃玩家"]);
-        Assert.Equal(2_445_000_000, Data.nReportFormData.dayHead[^1]);
+        // 0.3 × 2,100,000,000 + 0.8 × 2,000,000,000 and half again, in whole players.
+        Assert.Equal("33.45亿", Report()["活跃玩家"]);
+        Assert.Equal(3_345_000_000, Data.nReportFormData.dayHead[^1]);
         // 4,100,000,000 players and more are past the next level's need.
         Assert.Equal("公司等级:等级2", Text("TopBar/levelTxt"));
         Assert.Equal(4_999_998_600, Player.cash);
