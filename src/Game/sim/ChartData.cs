@@ -55,7 +55,7 @@ public class ChartData
         var data = DataManager.nInstace;
         if (data?.nPlayer is not { } p || data.nReportFormData is not { } report)
             return;
-        AddWeek(p.afterTime - 1, p.cash, p.GetAllPlayer(), Last(report.dayHead), Last(report.mDownGame));
+        AddWeek(p.afterTime - 1, p.cash, (int)Math.Min(p.GetAllPlayer(), int.MaxValue), Last(report.dayHead), Last(report.mDownGame));
     }
 
     /// <summary>Appends a week; a week already recorded, or an earlier one, replaces the weeks from it on.</summary>

@@ -19,7 +19,7 @@ public class PlayerData
     public int BadEvents1;
     public int BadEvents2;
     public int BadEvents3;
-    public Dictionary<int, int> allPlayer = new();
+    public Dictionary<int, long> allPlayer = new();
     public int allGame;
     public long maxProfit;
     public long upProfit;
@@ -60,7 +60,7 @@ public class PlayerData
         BadEvents1 = 1;
         BadEvents2 = 1;
         BadEvents3 = 1;
-        allPlayer = new Dictionary<int, int>();
+        allPlayer = new Dictionary<int, long>();
         allGame = 0;
         maxProfit = 0;
         upProfit = 0;
@@ -104,7 +104,7 @@ public class PlayerData
         TopPanel.nInstace?.InitMoney();
     }
 
-    public void SetPlayerData(Dictionary<int, int> counts)
+    public void SetPlayerData(Dictionary<int, long> counts)
     {
         allPlayer = counts;
         Save();
@@ -244,13 +244,13 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    /// <summary>All players; a total past the 32-bit range saturates instead of throwing.</summary>
-    public int GetAllPlayer()
+    /// <summary>All players, in 64 bits; a total past that range saturates instead of wrapping.</summary>
+    public long GetAllPlayer()
     {
         long total = 0;
         foreach (var count in allPlayer.Values)
-            total += count;
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+            total = AddSaturated(total, count);
+        return total;
     }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>

@@ -140,20 +140,21 @@ internal static class PlayerRecord
     /// Counts by player level; of two entries for one level the later wins, as the game reads its
     /// own saves. A level the player table does not know adds its count to the nearest known one.
     /// </summary>
-    static Dictionary<int, int> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
+    static Dictionary<int, long> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
     {
-        var counts = new Dictionary<int, int>();
+        var counts = new Dictionary<int, long>();
         var list = r.Array(m, AllPlayer);
         if (list is null)
             return counts;
         var levels = GameConfig.IsLoaded ? GameConfig.nPlayerConfig.playerList.Keys : null;
-        var moved = new List<(int Level, int Count)>();
+        var moved = new List<(int Level, long Count)>();
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"element {i} of \"{AllPlayer}\"";
             if (r.Element(list[i], what) is not { } entry || r.Required(entry, AllPlayerLevel, what) is not { } level)
                 continue;
-            int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
+            // Counts were 32-bit in older saves; both read as 64-bit.
+            long count = r.AtLeast(r.Long(entry, AllPlayerCount, 0, what), 0L, $"the count of {what}");
             int known = r.Nearest(level, levels, $"the level of {what}", "player");
             if (known == level)
                 counts[level] = count;
@@ -161,7 +162,7 @@ internal static class PlayerRecord
                 moved.Add((known, count));
         }
         foreach (var (level, count) in moved)
-            counts[level] = (int)Math.Min((long)counts.GetValueOrDefault(level) + count, int.MaxValue);
+            counts[level] = counts.GetValueOrDefault(level) > long.MaxValue - count ? long.MaxValue : counts.GetValueOrDefault(level) + count;
         return counts;
     }
 

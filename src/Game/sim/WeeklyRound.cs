@@ -16,14 +16,14 @@ internal sealed class WeeklyRound
     readonly PlatformEditorData _editor;
     readonly int _week;
     readonly level_plat _startLevel;
-    readonly Dictionary<int, int> _startCounts;
+    readonly Dictionary<int, long> _startCounts;
 
     int _businessPoints;
     int _newGames;
     bool _monthStart;
     float _downloadBuff;
     float _activityBuff;
-    Dictionary<int, int> _counts = new();
+    Dictionary<int, long> _counts = new();
     long _players;
     long _dailyActive;
     long _weekDownloads;
@@ -44,7 +44,7 @@ internal sealed class WeeklyRound
         _editor = data.nPlatformEditorData;
         _week = _player.afterTime;
         _startLevel = GameConfig.nLevelConfig.GetPlatLevel(_player.platLevel);
-        _startCounts = new Dictionary<int, int>(_player.allPlayer);
+        _startCounts = new Dictionary<int, long>(_player.allPlayer);
     }
 
     public static RoundFigures Run(DataManager data) => new WeeklyRound(data).Run();
@@ -95,7 +95,7 @@ internal sealed class WeeklyRound
         _newGames = Saturate(Trunc(r / 100 * (_startLevel.nonNpc + Trunc(Other("staff_businesspoint") * _businessPoints))));
         _monthStart = _player.GetTime(_week).week == 1 && _week > 2;
         (_downloadBuff, _activityBuff) = _data.nEventData.GetPlatBuff();
-        _counts = new Dictionary<int, int>(_startCounts);
+        _counts = new Dictionary<int, long>(_startCounts);
     }
 
     void MovePlayers()
@@ -106,31 +106,31 @@ internal sealed class WeeklyRound
         foreach (var c in levels.Values.OrderBy(row => row.level))
         {
             int level = c.level;
-            int n = _startCounts.GetValueOrDefault(level);
+            long n = _startCounts.GetValueOrDefault(level);
             _dailyActive += GameEventData.WholePart(c.active, n);
             _players += n;
             if (levels.ContainsKey(level + 1))
             {
                 float r = Draw(80, 120);
-                int up = Saturate(Trunc(MathF.Floor((c.levelup / 100f + c.Coefficient1 / 100f * (userBonus + score)) * n) * r / 100));
+                long up = Trunc(MathF.Floor((c.levelup / 100f + c.Coefficient1 / 100f * (userBonus + score)) * n) * r / 100);
                 Move(level, level + 1, up);
             }
             if (level >= 1)
             {
                 float r = Draw(80, 120);
-                int down = Saturate(Trunc(MathF.Floor((c.leveldown / 100f - c.Coefficient2 / 100f * (2 * userBonus + score)) * n) * r / 100));
+                long down = Trunc(MathF.Floor((c.leveldown / 100f - c.Coefficient2 / 100f * (2 * userBonus + score)) * n) * r / 100);
                 Move(level, level - 1, down);
             }
         }
     }
 
     /// <summary>Moves players between two levels; a negative count moves them back. A move never takes more than its source holds.</summary>
-    void Move(int from, int to, int count)
+    void Move(int from, int to, long count)
     {
         if (count < 0)
-            (from, to, count) = (to, from, Saturate(-(long)count));
-        int moved = Math.Min(count, Math.Max(_counts.GetValueOrDefault(from), 0));
-        _counts[to] = Saturate((long)_counts.GetValueOrDefault(to) + moved);
+            (from, to, count) = (to, from, count == long.MinValue ? long.MaxValue : -count);
+        long moved = Math.Min(count, Math.Max(_counts.GetValueOrDefault(from), 0));
+        _counts[to] = AddSaturated(_counts.GetValueOrDefault(to), moved);
         _counts[from] = _counts.GetValueOrDefault(from) - moved;
     }
 
@@ -255,7 +255,7 @@ internal sealed class WeeklyRound
 
     void StoreCounts()
     {
-        _counts[1] = Saturate(_counts.GetValueOrDefault(1) + _registrations);
+        _counts[1] = AddSaturated(_counts.GetValueOrDefault(1), _registrations);
         foreach (var level in _counts.Keys.ToArray())
             _counts[level] = Math.Max(_counts[level], 0);
         _player.SetPlayerData(_counts);
@@ -342,6 +342,8 @@ internal sealed class WeeklyRound
 
     /// <summary>Income minus costs, held at the 64-bit ends.</summary>
     static long Net(long income, long costs) => costs < 0 && income > long.MaxValue + costs ? long.MaxValue : income - costs;
+
+    static long AddSaturated(long a, long b) => b > 0 && a > long.MaxValue - b ? long.MaxValue : a + b;
 
     static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 

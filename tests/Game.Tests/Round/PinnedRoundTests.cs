@@ -70,7 +70,7 @@ public sealed class PinnedRoundTests : GameSceneTest
         var p = Player;
         p.afterTime = week;
         p.findGameTime = findGameTime;
-        p.allPlayer = new Dictionary<int, int> { [0] = 110, [1] = 2010, [2] = 1010, [3] = 0, [4] = 0, [5] = 0 };
+        p.allPlayer = new Dictionary<int, long> { [0] = 110, [1] = 2010, [2] = 1010, [3] = 0, [4] = 0, [5] = 0 };
         p.nScore = 10;
         p.allGame = 100;
         p.artStaff = [10, 0, 0, 0, 0, 0];
@@ -163,7 +163,7 @@ public sealed class PinnedRoundTests : GameSceneTest
         // Moves from the week-start counts: level 0 up floor(0.11 × 110) = 12; level 1 up floor(0.11 × 2,010) × 0.9 = 198
         // and down floor(0.04 × 2,010) × 1.1 = 88; level 2 up floor(0.22 × 1,010) × 0.8 = 177 and down floor(0.03 × 1,010) × 1.19 = 35;
         // then the 5 registrations join level 1.
-        Assert.Equal(new Dictionary<int, int> { [0] = 186, [1] = 1776, [2] = 996, [3] = 177, [4] = 0, [5] = 0 }, Player.allPlayer);
+        Assert.Equal(new Dictionary<int, long> { [0] = 186, [1] = 1776, [2] = 996, [3] = 177, [4] = 0, [5] = 0 }, Player.allPlayer);
         // Daily active 0.3 × 2,010 + 0.5 × 1,010 = 1,108, and the buff's half again: 1,662. New games (int)(1.0 × (5 + 2 × 10)) = 25.
         // Income 300; expenses the promotion 200 and a quarter of the 2,000 wages.
         Assert.Equal(new Dictionary<string, string>
@@ -219,7 +219,7 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.True(IsOpen("Panels/nADTipPanel"));
         Assert.Equal([(Name(3), "554/周"), (Name(1), "470/周")], Offers());
 
-        Assert.Equal(new Dictionary<int, int> { [0] = 186, [1] = 1776, [2] = 996, [3] = 177, [4] = 0, [5] = 0 }, Player.allPlayer);
+        Assert.Equal(new Dictionary<int, long> { [0] = 186, [1] = 1776, [2] = 996, [3] = 177, [4] = 0, [5] = 0 }, Player.allPlayer);
         Assert.Equal((21, 85, 636), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
         Assert.Equal((116, 255, 300), (Player.allGame, (int)Player.maxDown, (int)Player.maxProfit));
         Assert.Equal(98_600, Player.cash);
@@ -275,7 +275,7 @@ public sealed class PinnedRoundTests : GameSceneTest
         _tables["player"][2]["active"] = 0.8;
         _tables.Load();
         OpenCompany(week: 21, findGameTime: 11);
-        Player.allPlayer = new Dictionary<int, int> { [0] = 0, [1] = 2_100_000_000, [2] = 2_000_000_000, [3] = 0, [4] = 0, [5] = 0 };
+        Player.allPlayer = new Dictionary<int, long> { [0] = 0, [1] = 2_100_000_000, [2] = 2_000_000_000, [3] = 0, [4] = 0, [5] = 0 };
         Player.cash = 5_000_000_000;
         Data.nEventData.platBuffData[4] = new PlatBuff { buffType = 4, buffValue = 0.5f, endTime = 21 };
         Script([.. PlayerDraws, .. GameDraws, 1, 13]);
