@@ -130,6 +130,13 @@ public class FinancingData
         return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
 
+    /// <summary>Ends the search lock, as if no search had ever been made.</summary>
+    public void UnlockSearch()
+    {
+        FindTime = -1;
+        SaveFinancing();
+    }
+
     /// <summary>Drops the offers whose last week has passed.</summary>
     public void RemoveCompaney()
     {
