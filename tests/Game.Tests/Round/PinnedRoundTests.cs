@@ -95,7 +95,8 @@ public sealed class PinnedRoundTests : GameSceneTest
         editor.platformList[3] = new PlatformEditorSave { nIndex = 3, nType = (int)GameConfig.EditorType.广告位 };
         editor.adGame.gameData[1] = 300;
         editor.adGame.profit[1] = 600;
-        editor.adGame.overTime[1] = 20;
+        // Its offer came with week 20's re-draw, so it waits until week 28 for another.
+        editor.adGame.overTime[1] = 28;
         Data.nEventData.platBuffData.Clear();
     }
 
@@ -194,9 +195,9 @@ public sealed class PinnedRoundTests : GameSceneTest
     {
         OpenCompany(week: 24, findGameTime: 13);
         // Discovery: 24 − 13 > 10 and q 10 < (10 × 0.001 + 1) × 10; then the first of the two games left.
-        // Offers: two for 10 business points, from the candidates 星尘邮差 and 方块飙车队 in loop order
-        // (雾海王冠's size has no advert row): 方块飙车队 at a = 100, then 星尘邮差 at a = 85.
-        var random = Script([.. PlayerDraws, .. GameDraws, 10, 0, 1, 20, 0, 5, 13]);
+        // Offers: up to two for 10 business points, but the only candidate is 方块飙车队 (雾海王冠's size
+        // has no advert row, 星尘邮差 is cooling down, 潮汐信使 came after the loop): a = 100.
+        var random = Script([.. PlayerDraws, .. GameDraws, 10, 0, 0, 20, 13]);
 
         Clock.round();
 
@@ -210,22 +211,24 @@ public sealed class PinnedRoundTests : GameSceneTest
             ["新增注册"] = "5", ["活跃玩家"] = "1108", ["游戏下载"] = "255", ["广告收入"] = "300", ["支出"] = "700", ["新增独立游戏"] = "25",
         }, Report());
 
-        // The income was taken before the re-draw emptied the advert slots: 0.5 × 1,108 daily active × a / 100.
+        // The income was taken before the re-draw emptied the advert slots; the offer is 0.5 × 1,108 daily active × 100 / 100.
         var ad = Data.nPlatformEditorData.adGame;
-        Assert.Equal(new Dictionary<int, int> { [3] = 554, [1] = 470 }, ad.gameData.ToDictionary(e => e.Key, e => (int)e.Value));
-        Assert.Equal((32, 32), (ad.overTime[1], ad.overTime[3]));
+        Assert.Equal(new Dictionary<int, long> { [3] = 554 }, ad.gameData);
+        Assert.Equal((28, 32), (ad.overTime[1], ad.overTime[3]));
         Assert.Equal([1, 0], ad.spaceID);
         Assert.Equal(0, Data.nPlatformEditorData.platformList[0].GameID);
         Assert.True(IsOpen("Panels/nADTipPanel"));
-        Assert.Equal([(Name(3), "554/周"), (Name(1), "470/周")], Offers());
+        Assert.Equal([(Name(3), "554/周")], Rows("newScroll/Viewport/newGameParent"));
+        // What the advert slot earned this month, this week's 300 included.
+        Assert.Equal([(Name(1), "盈利:900")], Rows("oldScroll/Viewport/oldGameParent"));
+        Assert.Equal("上月广告收益合计:900", Text("Panels/nADTipPanel/Box/totalTxt"));
 
         Assert.Equal(new Dictionary<int, long> { [0] = 186, [1] = 1776, [2] = 996, [3] = 177, [4] = 0, [5] = 0 }, Player.allPlayer);
         Assert.Equal((21, 85, 636), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
         Assert.Equal((116, 255, 300), (Player.allGame, (int)Player.maxDown, (int)Player.maxProfit));
         Assert.Equal(98_600, Player.cash);
 
-        Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 100), (0, 2), (0, 2), (80, 120), (0, 1), (80, 120), (80, 120), (0, 100), (0, 100)],
-            random.Draws);
+        Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 100), (0, 2), (0, 1), (80, 120), (80, 120), (0, 100), (0, 100)], random.Draws);
     }
 
     [Fact]
@@ -316,7 +319,7 @@ public sealed class PinnedRoundTests : GameSceneTest
 
     static string Name(int id) => GameConfig.gameType.gameItems[id].name;
 
-    List<(string, string)> Offers() =>
-        Node("Panels/nADTipPanel/Box/newScroll/Viewport/newGameParent").Children.Where(r => r.Active)
+    List<(string, string)> Rows(string list) =>
+        Node("Panels/nADTipPanel/Box/" + list).Children.Where(r => r.Active)
             .Select(r => (r.Find("nameTxt")!.GetComponent<Label>()!.Text, r.Find("desTxt")!.GetComponent<Label>()!.Text)).ToList();
 }
