@@ -251,35 +251,34 @@ public sealed class PinnedRoundTests : GameSceneTest
     }
 
     [Fact]
-    public void ACoolingTableNeverTakesDownloadsRegistrationsOrHeatBelowZero()
+    public void AHeatBelowZeroNeverTakesDownloadsRegistrationsOrHeatBelowZero()
     {
-        foreach (var row in _tables["downloads_item"])
-            row["heatCoef"] = -2;
-        foreach (var row in _tables["downloads_heat"])
-            row["coef"] = -5000;
-        _tables.Load();
         OpenCompany(week: 21, findGameTime: 11);
+        // The tables and the save reader keep every term of the formula at 0 or more; a record changed
+        // in memory below that must still not cost the platform downloads, players or heat.
+        Game(2).exp = -5000;
         Script([.. PlayerDraws, .. GameDraws, 1, 13]);
 
         Clock.round();
 
-        // 星尘邮差: (−8,200 + 1,810 + 1,000) / 10,000 × 60 is below zero: no downloads, not fewer.
-        // 雾海王冠: (−3,000 + 1,810 + 2,000) / 10,000 × 30 = 2.43 → 2; (int)(0.93 × 2 × 3) = 5, + 5.
-        // 方块飙车队: (−1,400 + 1,810 + 3,000) / 10,000 × 40 = 13.64 → 13; (int)(0.8 × 13 × 2) = 20, + 5.
-        Assert.Equal([(1, 1000L, 0), (2, 510L, 0), (3, 25L, 0)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
-        Assert.Equal(("0", "35"), (Report()["新增注册"], Report()["游戏下载"]));
+        // 雾海王冠: (2 × −5,000 + 1,810 + 2,000) / 10,000 × 30 = −18.57 → −19; (int)(0.93 × −19 × 3) = −53, + 5 is still
+        // below zero: no downloads; (int)(2 × −5,000 / 2,000) = −5 registrations: none; heat −5,000 + 4: back at 0.
+        // The others without buffs: 118 + 29 + 5 and 38 + 5; registrations 4 + 0 + 0.
+        Assert.Equal([(1, 1152L, 4101), (2, 500L, 0), (3, 43L, 702)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
+        Assert.Equal(("4", "195"), (Report()["新增注册"], Report()["游戏下载"]));
     }
 
     [Fact]
     public void FiguresPastThirtyTwoBitsAreSummedShownAndChartedWhole()
     {
         foreach (var row in _tables["up_item"])
-            row["coef"] = 200;
+            row["coef"] = 100;
         _tables["player"][2]["active"] = 0.8;
         _tables.Load();
         OpenCompany(week: 21, findGameTime: 11);
         Player.allPlayer = new Dictionary<int, long> { [0] = 0, [1] = 2_100_000_000, [2] = 2_000_000_000, [3] = 0, [4] = 0, [5] = 0 };
         Player.cash = 5_000_000_000;
+        (Game(1).down, Game(1).LastDown) = (1_000_000_000, 1_000_000_000);
         Data.nEventData.platBuffData[4] = new PlatBuff { buffType = 4, buffValue = 0.5f, endTime = 21 };
         Script([.. PlayerDraws, .. GameDraws, 1, 13]);
 
