@@ -55,7 +55,7 @@ public class ChartData
         var data = DataManager.nInstace;
         if (data?.nPlayer is not { } p || data.nReportFormData is not { } report)
             return;
-        AddWeek(p.afterTime - 1, p.cash, p.GetAllPlayer(), Last(report.dayHead), Last(report.mDownGame));
+        AddWeek(p.afterTime - 1, p.cash, (int)Math.Min(p.GetAllPlayer(), int.MaxValue), Last(report.dayHead), Last(report.mDownGame));
     }
 
     /// <summary>Appends a week; a week already recorded, or an earlier one, replaces the weeks from it on.</summary>
@@ -110,6 +110,9 @@ public class ChartData
     }
 
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
+
+    /// <summary>The chart keeps these series in 32 bits; a larger week shows at the top of the range.</summary>
+    static int Last(List<long> list) => list.Count == 0 ? 0 : (int)Math.Clamp(list[^1], int.MinValue, int.MaxValue);
 
     /// <summary>
     /// Reads the five lists week by week. A week with an unreadable figure, a week number not after
