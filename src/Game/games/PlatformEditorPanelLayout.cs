@@ -59,7 +59,7 @@ public static class PlatformEditorPanelLayout
         UiKit.Text(template, "GameName", "", 18, 0, 330, 56, 22, UiKit.TextMain);
         UiKit.PayloadButton(template, "gameBtn", "放入栏位", 376, 8, 136, 40, UiKit.Accent, 19);
 
-        UiKit.Text(box, "emptyT", "", 30, 160, 540, 120, 21, UiKit.TextDim, TextAnchor.MiddleCenter);
+        UiKit.Text(box, "emptyT", "", 30, 160, 540, 120, 21, UiKit.TextDim, TextAnchor.MiddleCenter).RaycastTarget = false;
         UiKit.Button(box, "CloseBtn", "关闭", 200, 444, 200, 56, UiKit.Neutral);
     }
 }

@@ -76,7 +76,7 @@ public sealed class Simulator
     static WeekRow Row(RoundFigures f)
     {
         var p = DataManager.nInstace!.nPlayer;
-        var players = Enumerable.Range(0, 6).Select(l => p.allPlayer.GetValueOrDefault(l)).ToArray();
+        var players = Enumerable.Range(0, 6).Select(l => (long)p.allPlayer.GetValueOrDefault(l)).ToArray();
         return new WeekRow(f.Week, p.cash, players, f.DailyActive, f.Downloads, f.AdIncome, f.Expenses, p.platLevel,
             p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, f.Events);
     }

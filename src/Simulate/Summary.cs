@@ -1,7 +1,7 @@
 using System.Globalization;
 using PlatformTycoon.Game;
 
-namespace PlatformTycoon.Desktop;
+namespace PlatformTycoon.Simulate;
 
 /// <summary>The figures of one headless run that the balance table is made of.</summary>
 public sealed record Summary(string Bot, int Seed, int Weeks, int FirstNegativeWeek, long MinCash, int LevelAt240, int FinalLevel,

@@ -1,7 +1,7 @@
 using PlatformTycoon.Game;
 using ScottPlot;
 
-namespace PlatformTycoon.Desktop;
+namespace PlatformTycoon.Simulate;
 
 /// <summary>The chart of a headless run: cash, players and advert income by week.</summary>
 public static class WeeksChart
@@ -18,7 +18,7 @@ public static class WeeksChart
         var income = plot.Add.Scatter(weeks, rows.Select(r => (double)r.AdIncome).ToArray());
         income.LegendText = "advert income / week";
         income.MarkerSize = 0;
-        var players = plot.Add.Scatter(weeks, rows.Select(r => (double)r.Players.Sum()).ToArray());
+        var players = plot.Add.Scatter(weeks, rows.Select(r => (double)r.TotalPlayers).ToArray());
         players.LegendText = "players";
         players.MarkerSize = 0;
         players.Axes.YAxis = plot.Axes.Right;
