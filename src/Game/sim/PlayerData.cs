@@ -92,9 +92,14 @@ public class PlayerData
 
     void Write() => PlayerRecord.Save(this, _key);
 
+    /// <summary>Every amount taken from cash outside the round's own settlement (a purchase, a fee, a loss), in full.</summary>
+    public static event Action<long>? Paid;
+
     /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
     public void AddMoney(long number, bool isOver)
     {
+        if (!isOver && number < 0)
+            Paid?.Invoke(number == long.MinValue ? long.MaxValue : -number);
         if (isOver)
             dicProfit = 0;
         else if (number < 0)

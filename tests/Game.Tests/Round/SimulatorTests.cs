@@ -53,6 +53,23 @@ public sealed class SimulatorTests : GameSceneTest
         Assert.False(PanelControy.nInstace!.recruitPanel.Find("zpPanel")!.ActiveInHierarchy, "no recruitment is left open");
     }
 
+    [Fact]
+    public void TheExpensesOfAWeekAreTheRoundsPaymentsAndEveryPurchaseMadeInIt()
+    {
+        var bot = new ShoppingBot();
+        var gaps = new List<(long Expenses, long Round)>();
+        new Simulator(bot).Run(6, row =>
+        {
+            var f = TimeControy.nInstace!.lastRound!.Value;
+            gaps.Add((row.Expenses, f.Expenses + f.Repayment));
+        });
+
+        Assert.True(bot.Bought > 0);
+        Assert.Equal(1, gaps.Count(g => g.Expenses != g.Round));
+        var week = gaps.Single(g => g.Expenses != g.Round);
+        Assert.Equal(bot.Bought, week.Expenses - week.Round);
+    }
+
     static (int Agencies, int Promoted, int Researched, int Servers, int Staff, int[] Kinds) Levers()
     {
         var data = DataManager.nInstace!;
@@ -115,5 +132,59 @@ public sealed class SimulatorTests : GameSceneTest
         Assert.True(bothHot > 10, $"both kept slots held hot games in {bothHot} weeks");
         Assert.Equal(0, advertsInKept);
         Assert.True(advertsElsewhere > 0);
+    }
+}
+
+/// <summary>Buys a server and organises a recruitment in one week, through the panels, noting the prices the panels show.</summary>
+sealed class ShoppingBot : SimBot
+{
+    string _lastDate = "";
+    int _weeksSeen;
+    public long Bought { get; private set; }
+    public string? BoughtIn { get; private set; }
+
+    public override string Name => "shopping";
+
+    protected override void Act(int frame)
+    {
+        if (IsOpen("Panels/nADTipPanel"))
+        {
+            Press("Panels/nADTipPanel/Box/CloseBtn");
+            return;
+        }
+        if (!IsOpen("Panels/mainPanel"))
+        {
+            Press("TopBar/mainBtn");
+            return;
+        }
+        string date = Shown("TopBar/timeT");
+        if (date == _lastDate || !date.EndsWith('周'))
+            return;
+        _lastDate = date;
+        if (++_weeksSeen != 3)
+            return;
+        BoughtIn = date;
+        Begin(Shop());
+    }
+
+    IEnumerable<object?> Shop()
+    {
+        Press("TopBar/jsBtn");
+        bool done = false;
+        long server = Amount(Shown("Panels/technologyPanel/fwqBuy/price"));
+        foreach (var step in ClickWhenReady(() => Scene.Find("Panels/technologyPanel/fwqBuy"), d => done = d))
+            yield return step;
+        Assert.True(done, "server bought");
+        Press("TopBar/zpBtn");
+        const string row = "Panels/recruitPanel/Scroll/Viewport/itemPanels/item";
+        long recruiting = Amount(Shown(row + "/consumeTxt"));
+        foreach (var step in ClickWhenReady(() => Scene.Find(row + "/jsBtn"), d => done = d))
+            yield return step;
+        Assert.True(done, "recruitment organised");
+        foreach (var step in ClickWhenReady(() => Scene.Find("Panels/recruitPanel/zpPanel/Box/CloseBtn"), d => done = d))
+            yield return step;
+        Assert.True(done, "recruitment given up");
+        Bought = server + recruiting;
+        Press("TopBar/mainBtn");
     }
 }

@@ -117,6 +117,7 @@ public sealed class SteadyBot : SimBot
         Press("TopBar/mainBtn");
     }
 
+    /// <summary>Opens a panel by its tab and waits until the top bar's tab takes clicks again (a panel pops in first).</summary>
     IEnumerable<object?> Open(string tab, string panel)
     {
         for (int i = 0; i < 20 && !IsOpen(panel); i++)
@@ -126,7 +127,13 @@ public sealed class SteadyBot : SimBot
                 break;
             yield return null;
         }
+        for (int i = 0; i < 30 && IsOpen(panel) && !Ready(panel); i++)
+            yield return null;
     }
+
+    /// <summary>Nothing of the panel is held back by an opening animation.</summary>
+    static bool Ready(string panel) =>
+        SceneManager.Current?.Find(panel) is { } node && InteractionGroup.Allows(node);
 
     /// <summary>The staff panel's two tabs: the monthly wages, and each kind's need against its work points.</summary>
     IEnumerable<object?> ReadStaff()
