@@ -165,10 +165,22 @@ public static class SimulateCommand
             Console.Error.WriteLine(e.Message);
             return ExitCodes.DataError;
         }
+        catch (Exception e) when (simulator.Bot is RandomBot random)
+        {
+            // What the random player broke is its finding: the run ends here with what it played.
+            random.Crashed(e);
+            rows = simulator.Rows;
+        }
         csv.Flush();
         timer.Stop();
 
-        var summary = Summary.Of(o.Label, o.Seed, rows, simulator.StopReason);
+        var problems = (simulator.Bot as RandomBot)?.Problems ?? [];
+        File.WriteAllLines(Path.Combine(o.Out, "problems.txt"), problems);
+        if (simulator.Bot is RandomBot r)
+            File.WriteAllLines(Path.Combine(o.Out, "pressed.txt"), r.Pressed.OrderByDescending(p => p.Value).Select(p => $"{p.Value,6}  {p.Key}"));
+        foreach (var line in problems)
+            Console.Error.WriteLine(line);
+        var summary = Summary.Of(o.Label, o.Seed, rows, simulator.StopReason, problems.Count);
         Console.WriteLine(summary.Line(timer.Elapsed));
         File.WriteAllText(Path.Combine(o.Out, "summary.txt"), summary.Serialize());
         WeeksChart.Draw(rows, Path.Combine(o.Out, "weeks.png"), $"{o.Label} seed {o.Seed}");
@@ -188,7 +200,8 @@ public static class SimulateCommand
             var dir = Path.Combine(o.Out, $"seed{seed}");
             var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // Under `dotnet run` the process is the dotnet host, which needs the entry assembly first.
-            if (!Path.GetFileNameWithoutExtension(exe).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
+            string host = Path.GetFileName(exe), own = Path.GetFileNameWithoutExtension(entry);
+            if (!host.Equals(own, StringComparison.OrdinalIgnoreCase) && !host.Equals(own + ".exe", StringComparison.OrdinalIgnoreCase))
                 start.ArgumentList.Add(entry);
             foreach (var arg in new[] { "--bot", o.Bot, "--weeks", o.Weeks.ToString(CultureInfo.InvariantCulture),
                          "--seed", seed.ToString(CultureInfo.InvariantCulture), "--out", dir, "--hot-slots", o.HotSlots.ToString(CultureInfo.InvariantCulture) })
@@ -210,6 +223,7 @@ public static class SimulateCommand
         });
         timer.Stop();
         Console.WriteLine(Summary.Table(o.Label, results.Where(r => r is not null).Select(r => r!).ToList(), timer.Elapsed));
-        return results.All(r => r is not null) ? 0 : 1;
+        // A run that found problems (the random player's findings) is not a clean run.
+        return results.All(r => r is { Problems: 0 }) ? 0 : 1;
     }
 }

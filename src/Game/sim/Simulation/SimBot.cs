@@ -270,6 +270,9 @@ public abstract partial class SimBot
 
     protected abstract void Act(int frame);
 
+    /// <summary>Called once each week has ended, with its row.</summary>
+    public virtual void WeekEnded(WeekRow row) { }
+
     protected const string AdvertPanel = "Adverts/advertPanel";
 
     static readonly (string Panel, string Button)[] YouthNotices =

@@ -15,6 +15,11 @@ public sealed class Simulator
 
     public Simulator(SimBot bot) => _bot = bot;
 
+    public SimBot Bot => _bot;
+
+    /// <summary>The weeks played so far, also when a run ends in an exception.</summary>
+    public List<WeekRow> Rows { get; private set; } = [];
+
     public string? StopReason => _bot.StopReason ?? (Stalled is null ? null : "stalled");
 
     /// <summary>Why the run stopped without its weeks, when the bot got stuck.</summary>
@@ -42,7 +47,7 @@ public sealed class Simulator
             GameScene.Register();
         var scene = SceneManager.LoadImmediate(GameScene.Name)!;
         _bot.Attach(scene);
-        var rows = new List<WeekRow>();
+        var rows = Rows = new List<WeekRow>();
         long paid = 0;
         void Count(long amount) => paid = amount > long.MaxValue - paid ? long.MaxValue : paid + amount;
         PlayerData.Paid += Count;
@@ -85,6 +90,7 @@ public sealed class Simulator
                 var row = Row(figures, takePaid());
                 rows.Add(row);
                 lastWeekFrame = frame;
+                _bot.WeekEnded(row);
                 onWeek?.Invoke(row);
             }
             if (_bot.StopReason is not null)
