@@ -174,6 +174,8 @@ public static class SimulateCommand
         csv.Flush();
         timer.Stop();
 
+        if (simulator.Bot is RandomBot stuck && simulator.Stalled is { } why)
+            stuck.Stalled(why);
         var problems = (simulator.Bot as RandomBot)?.Problems ?? [];
         File.WriteAllLines(Path.Combine(o.Out, "problems.txt"), problems);
         if (simulator.Bot is RandomBot r)

@@ -19,7 +19,9 @@ public sealed class SimulatorTests : GameSceneTest
         var rows = new Simulator(player).Run(12);
 
         Assert.Equal(Enumerable.Range(0, 12), rows.Select(r => r.Week));
-        Assert.Equal("模拟平台", DataManager.nInstace!.nPlayer.playerName);
+        // The random player types a name of its own choosing.
+        Assert.Equal(bot == "random" ? DataManager.nInstace!.nPlayer.playerName : "模拟平台", DataManager.nInstace!.nPlayer.playerName);
+        Assert.NotEmpty(DataManager.nInstace!.nPlayer.playerName.Trim());
         Assert.All(rows, r => Assert.All(r.Players, count => Assert.True(count >= 0)));
     }
 

@@ -16,6 +16,7 @@ public sealed class RandomBot : SimBot
     readonly int _seed;
     int _steps;
     LogEntry? _lastSeen;
+    string _debt = "";
 
     /// <summary>Presses that must bring any state back to the main panel; more is a soft-lock.</summary>
     public const int WayBack = 8;
@@ -229,6 +230,32 @@ public sealed class RandomBot : SimBot
                 yield return null;
                 continue;
             }
+            // Cash below zero: the way on is the loan or the financing the panel offers, as a player takes it.
+            if (IsOpen("Panels/nBankruptcyPanel"))
+            {
+                // A financing that does not cover the debt leaves the panel open with less debt, and each opening of
+                // the offers adds one until no investor is left: that is a way on, not a lock.
+                int offers = Scene.Find("Panels/nBankruptcyPanel/FinancingOver/Box/itemScroll/Viewport/itemParent")?.Children.Count(c => c.Active) ?? 0;
+                string debt = Shown("Panels/nBankruptcyPanel/Box/cashTxt") + " / " + offers;
+                if (debt != _debt)
+                {
+                    _debt = debt;
+                    presses = 0;
+                }
+                // The loan's or the financing's confirmation is answered yes once it takes presses; below it, the panel's own way on.
+                bool asked = IsOpen("Tips/twoPanel");
+                bool pressed = asked ? Press("Tips/twoPanel/Box/YesBtn") : Bankrupt();
+                if (pressed || asked)
+                {
+                    if (pressed && ++presses >= WayBack * 2)
+                    {
+                        Report("soft-lock", $"the bankruptcy panel could not be left in {WayBack * 2} presses; open: {OpenPanels()}");
+                        yield break;
+                    }
+                    yield return null;
+                    continue;
+                }
+            }
             if (presses >= WayBack)
             {
                 Report("soft-lock", $"no way back to the main panel in {WayBack} presses; open: {OpenPanels()}");
@@ -272,6 +299,9 @@ public sealed class RandomBot : SimBot
                 open.AddRange(node.Children.Where(c => c.ActiveInHierarchy && c.Children.Count > 0).Select(c => layer + "/" + c.Name));
         return string.Join(", ", open);
     }
+
+    /// <summary>The run stopped because no week ended any more.</summary>
+    public void Stalled(string why) => Report("stalled", why);
 
     /// <summary>An exception that ended the run.</summary>
     public void Crashed(Exception e)

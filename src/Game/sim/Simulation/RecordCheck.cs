@@ -60,8 +60,8 @@ public static class RecordCheck
         var type = value.GetType();
         if (type.Namespace is null || !type.Namespace.StartsWith("PlatformTycoon", StringComparison.Ordinal))
             return;
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            Walk(field.GetValue(value), path + "." + field.Name, field.Name, found, depth + 1);
+        foreach (var (name, get) in Members(type))
+            Walk(get(value), path + "." + name, name, found, depth + 1);
     }
 
     /// <summary>Reads every record again from the store and names each public member that differs from memory.</summary>
@@ -121,8 +121,18 @@ public static class RecordCheck
         var type = a.GetType();
         if (type.Namespace is null || !type.Namespace.StartsWith("PlatformTycoon", StringComparison.Ordinal))
             return;
+        foreach (var (name, get) in Members(type))
+            Compare(get(a), get(b), path + "." + name, found, depth + 1);
+    }
+
+    /// <summary>The public fields and the publicly settable properties: what a record holds and saves.</summary>
+    static IEnumerable<(string Name, Func<object, object?> Get)> Members(Type type)
+    {
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            Compare(field.GetValue(a), field.GetValue(b), path + "." + field.Name, found, depth + 1);
+            yield return (field.Name, field.GetValue);
+        foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.GetIndexParameters().Length == 0 && property.GetMethod is { IsPublic: true } && property.SetMethod is { IsPublic: true })
+                yield return (property.Name, property.GetValue);
     }
 
     static bool IsEmpty(object? o) => o is null || o is ICollection { Count: 0 };
