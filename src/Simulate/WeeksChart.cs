@@ -9,7 +9,7 @@ namespace PlatformTycoon.Simulate;
 /// <summary>
 /// The chart of a headless run: cash, weekly advert income and expenses, and players by week. Both
 /// axes are logarithmic with amounts written as the game writes them (万, 亿), so the first year and
-/// the twentieth read alike on one picture.
+/// the twentieth read alike on one picture; a debt is drawn as red dots of its size.
 /// </summary>
 public static class WeeksChart
 {
@@ -33,15 +33,15 @@ public static class WeeksChart
         var players = Line(plot, weeks, rows.Select(r => r.TotalPlayers), "注册用户 (右轴)", Colors.Gray, 1);
         players.Axes.YAxis = plot.Axes.Right;
 
-        // Weeks with cash below zero cannot be drawn on a log axis; they are marked along the bottom.
+        // Cash below zero cannot be drawn on a log axis: those weeks show the debt, in red dots.
         var negative = rows.Where(r => r.Cash < 0).ToList();
         if (negative.Count > 0)
         {
-            var marks = plot.Add.Scatter(negative.Select(r => (double)r.Week).ToArray(), negative.Select(_ => 0.0).ToArray());
-            marks.LineWidth = 0;
-            marks.MarkerSize = 5;
-            marks.Color = Colors.Red;
-            marks.LegendText = "现金为负";
+            var debt = plot.Add.Scatter(negative.Select(r => (double)r.Week).ToArray(), negative.Select(r => Log(r.Cash == long.MinValue ? long.MaxValue : -r.Cash)).ToArray());
+            debt.LineWidth = 0;
+            debt.MarkerSize = 4;
+            debt.Color = Colors.Red;
+            debt.LegendText = "负债 (现金为负的周)";
         }
 
         LogAxis(plot.Axes.Left, "金额");
