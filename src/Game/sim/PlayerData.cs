@@ -105,7 +105,7 @@ public class PlayerData
 
     void Write() => PlayerRecord.Save(this, _key);
 
-    /// <summary>Every amount taken from cash outside the round's own settlement (a purchase, a fee, a loss), in full.</summary>
+    /// <summary>Every amount paid out of cash outside the round's own settlement (a purchase, a fee), in full.</summary>
     public static event Action<long>? Paid;
 
     /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>

@@ -10,9 +10,9 @@ namespace PlatformTycoon.Game;
 /// </summary>
 public static class RecordCheck
 {
-    /// <summary>Members that may go below zero by the rules: cash is a debt then; a week of -1 means "never".</summary>
+    /// <summary>Members that may go below zero by the rules: cash is a debt then, the week's event cash is signed; a week of -1 means "never".</summary>
     static bool MayBeNegative(string member, long value) =>
-        member is "cash" || (value == -1 && (member.Contains("Time", StringComparison.OrdinalIgnoreCase) || member is "score" or "ID" or "financingID"));
+        member is "cash" or "dicEvent" or "upEvent" || (value == -1 && (member.Contains("Time", StringComparison.OrdinalIgnoreCase) || member is "score" or "ID" or "financingID"));
 
     static IEnumerable<(string Name, object Record)> Records(DataManager data) =>
     [
