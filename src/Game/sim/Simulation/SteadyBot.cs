@@ -92,6 +92,9 @@ public sealed class SteadyBot : SimBot
 
     IEnumerable<object?> WeekPlan()
     {
+        // The report's week tab (greyed while it is the one shown) holds last week's advert income.
+        if (Named(Scene.Find("Panels/mainPanel"), "zBtn") is { } weekTab)
+            Click(weekTab);
         long income = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "revenueT")));
         long players = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "allZC")));
         foreach (var step in ReadStaff())
@@ -334,7 +337,6 @@ public sealed class SteadyBot : SimBot
                 yield return step;
             if (!done)
                 Press(box + "/CloseBtn");
-            yield return null;
         }
     }
 
@@ -389,8 +391,10 @@ public sealed class SteadyBot : SimBot
             long chosen = Amount(Shown(pool + "/NumberText").Split('/')[0]);
             wanted -= chosen * points;
         }
-        yield return null;
-        if (!Press(box + "/QDBtn"))
+        bool hired = false;
+        foreach (var step in ClickWhenReady(() => Scene.Find(box + "/QDBtn"), d => hired = d, 10))
+            yield return step;
+        if (!hired)
             Press(box + "/CloseBtn");
     }
 }
