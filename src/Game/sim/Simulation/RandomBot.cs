@@ -57,10 +57,14 @@ public sealed class RandomBot : SimBot
     protected override bool Answer(int frame)
     {
         // The youth mode's notices stand over everything and only let the game go on once answered.
-        if (IsOpen("FCM_Canvas/Panel1"))
-            return Press("FCM_Canvas/Panel1/Box/wzdlBtn") || true;
-        if (IsOpen("FCM_Canvas/PanelTS"))
-            return Press("FCM_Canvas/PanelTS/Box/CloseBtn") || true;
+        foreach (var (panel, button) in new[] { ("FCM_Canvas/Panel1", "/Box/wzdlBtn"), ("FCM_Canvas/PanelTS", "/Box/CloseBtn") })
+        {
+            if (IsOpen(panel))
+            {
+                Press(panel + button);
+                return true;
+            }
+        }
         // Founding a company starts every run; the name is any of the texts a player might type, until one is taken.
         if (IsOpen("Panels/startPanel"))
         {
