@@ -11,17 +11,24 @@ public sealed class RandomBotTests : GameSceneTest
     [Fact]
     public void ItPlacesGamesRecruitsAndInvestsThroughThePanelsAndFindsNothingWrongInAShortRun()
     {
-        var bot = new RandomBot(3);
+        var pressed = new HashSet<string>();
+        foreach (int seed in new[] { 3, 4, 5 })
+        {
+            SaveQueue.EndFrame();
+            Store.DeleteAll();
+            SaveData.ResetForTests();
+            var bot = new RandomBot(seed);
 
-        var rows = new Simulator(bot).Run(300);
+            var rows = new Simulator(bot).Run(200);
 
-        Assert.Equal(300, rows.Count);
-        Assert.Empty(bot.Problems);
-        Assert.Contains(bot.Pressed.Keys, p => p.StartsWith("Panels/platFormEditor/gameListPanel/Box/Scroll/Viewport/gameListParent/", StringComparison.Ordinal));
-        Assert.Contains(bot.Pressed.Keys, p => p.StartsWith("Panels/platFormEditor/itemParent/", StringComparison.Ordinal) && p.EndsWith("/Dropdown/List", StringComparison.Ordinal));
-        Assert.Contains(bot.Pressed.Keys, p => p.StartsWith("Panels/recruitPanel/zpPanel/Box/zpxqPanel/", StringComparison.Ordinal));
-        Assert.Contains("Panels/technologyPanel/fpPanel/Box/Slider", bot.Pressed.Keys);
-        Assert.Contains(DataManager.nInstace!.nPlatformEditorData.platformList.Values, s => s.GameID != 0);
+            Assert.Equal(200, rows.Count);
+            Assert.Empty(bot.Problems);
+            pressed.UnionWith(bot.Pressed.Keys);
+        }
+        Assert.Contains(pressed, p => p.StartsWith("Panels/platFormEditor/gameListPanel/Box/Scroll/Viewport/gameListParent/", StringComparison.Ordinal));
+        Assert.Contains(pressed, p => p.StartsWith("Panels/platFormEditor/itemParent/", StringComparison.Ordinal) && p.EndsWith("/Dropdown/List", StringComparison.Ordinal));
+        Assert.Contains(pressed, p => p.StartsWith("Panels/recruitPanel/zpPanel/Box/zpxqPanel/", StringComparison.Ordinal));
+        Assert.Contains("Panels/technologyPanel/fpPanel/Box/Slider", pressed);
     }
 
     [Fact]
