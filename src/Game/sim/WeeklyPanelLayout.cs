@@ -2,7 +2,7 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>Layout of the report panel: the weekly, monthly and chart tabs, six figure cards, the comment box and the chart page.</summary>
+/// <summary>Layout of the report panel: the weekly, monthly, chart, milestone and message tabs, six figure cards, the comment box and the pages over them.</summary>
 public static class WeeklyPanelLayout
 {
     static readonly (string Label, string Caption)[] Figures =
@@ -22,7 +22,9 @@ public static class WeeklyPanelLayout
         Tab(data, "zBtn", "周报", 16);
         Tab(data, "yBtn", "月报", 126);
         Tab(data, "tBtn", "图表", 236);
-        UiKit.Text(data, "nTime", "", 350, 12, rect.Width - 366, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
+        Tab(data, "cBtn", "成就", 346);
+        Tab(data, "xBtn", "消息", 456);
+        UiKit.Text(data, "nTime", "", 570, 12, rect.Width - 586, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
 
         const float gap = 12, top = 68, cardH = 76;
         float cardW = (rect.Width - 32 - 2 * gap) / 3;
@@ -64,6 +66,8 @@ public static class WeeklyPanelLayout
 
         // The chart page lies over the figures and the comments, below the tabs.
         ChartPanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
+        MilestonePanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
+        MessagePanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
 
         panel.AddComponent<WeeklyPanel>();
         return panel;
