@@ -92,13 +92,18 @@ public class Milestones
             if (_reachedIds.Contains(m.id) || !m.reached(data))
                 continue;
             (found ??= new()).Add(m);
-            reached.Add((m.id, week));
-            _reachedIds.Add(m.id);
+            Reach(m.id, week);
         }
-        if (found is null)
-            return [];
+        return found ?? [];
+    }
+
+    /// <summary>Records <paramref name="id"/> as reached in <paramref name="week"/>; one reached already keeps its week.</summary>
+    public void Reach(string id, int week)
+    {
+        if (!_reachedIds.Add(id))
+            return;
+        reached.Add((id, week));
         Save();
-        return found;
     }
 
     /// <summary>The round-end listener: records what the round reached and tells it.</summary>
