@@ -69,7 +69,8 @@ public sealed class MessageLogTests : StoreTest
         var log = new MessageLog();
 
         Assert.Equal([new MessageEntry(1, 1, "甲"), new MessageEntry(5, 1, "丁"), new MessageEntry(6, 1, "戊")], log.entries);
-        X
+        // One line for each of the five damaged messages, naming the key and the message.
+        Assert.Equal(5, Log.History.Count(e => e.Message.StartsWith("saved record '" + Key + "': ") && e.Message.Contains("message ")));
         Assert.Equal(text, Store.GetString(RecordText.BackupKey(Key, 1)));
     }
 }
