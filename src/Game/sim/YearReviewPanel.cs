@@ -26,6 +26,7 @@ public sealed class YearReviewPanel : Component
     {
         nInstace = this;
         Node.OnClick("Box/CloseBtn", CloseBtn);
+        Node.SetActive(false);
     }
 
     protected override void OnDestroy()

@@ -38,8 +38,8 @@ public static class YearReviewPanelLayout
         UiKit.Text(box, "milestoneT", "", 48, y + 44, Width - 96, 64, 19, UiKit.Gold, TextAnchor.UpperLeft);
         UiKit.Text(box, "noteT", "", 48, y + 108, Width - 96, 26, 16, UiKit.TextDim);
         UiKit.Button(box, "CloseBtn", "知道了", Width / 2 - 100, Height - 76, 200, 56);
+        // The panel hides its box when it wakes, so it is found from the first round on.
         shade.AddComponent<YearReviewPanel>();
-        shade.SetActive(false);
         return shade;
     }
 
