@@ -43,11 +43,8 @@ public sealed class YearReviewPanel : Component
 
     public static bool IsOn => SoundControl.IsOn(SettingKey);
 
-    public static void SetOn(bool on)
-    {
-        App.Store.SetInt(SettingKey, on ? 1 : 0);
-        App.Store.Save();
-    }
+    /// <summary>Stored now; the end of the frame commits it with everything else.</summary>
+    public static void SetOn(bool on) => App.Store.SetInt(SettingKey, on ? 1 : 0);
 
     /// <summary>Whether the box has finished popping in; a click before that is not taken as a close.</summary>
     public bool IsFullyOpen => Node.Active && _openFor >= UIAnima.AnimaTime;
