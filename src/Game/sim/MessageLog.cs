@@ -43,13 +43,14 @@ public class MessageLog
 
     public int Version { get; private set; }
 
-    /// <summary>Adds a message to the open slot's history; outside the game scene there is none.</summary>
+    /// <summary>Adds a message to the open slot's history; outside the game scene, or before a founding, there is none.</summary>
     public static void Add(int kind, string text, int? week = null)
     {
         var data = DataManager.nInstace;
-        if (data?.nMessageLog is not { } log || text.Length == 0)
+        // Before a founding the slot has no company whose history this would be.
+        if (data?.nMessageLog is not { } log || data.nPlayer is not { } player || player.playerName.Length == 0 || text.Length == 0)
             return;
-        log.Append(kind, text, week ?? data.nPlayer?.afterTime ?? 0);
+        log.Append(kind, text, week ?? player.afterTime);
     }
 
     public void Append(int kind, string text, int week)

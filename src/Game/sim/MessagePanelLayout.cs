@@ -23,6 +23,8 @@ public static class MessagePanelLayout
         text.FontSize = 18;
         text.Color = UiKit.TextMain;
         text.Alignment = TextAnchor.UpperLeft;
+        // The wheel and drags go to the scroll view beneath.
+        text.RaycastTarget = false;
         row.AddComponent<ContentSizeFitter>();
         row.SetActive(false);
         UiKit.Text(page, "emptyT", MessagePanel.EmptyText, 16, 120, rect.Width - 32, 60, 20, UiKit.TextDim, TextAnchor.MiddleCenter).RaycastTarget = false;

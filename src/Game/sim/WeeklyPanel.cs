@@ -74,6 +74,10 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _messagePage = Node.Find("messagePanel");
         Node.OnClick("dataPanel/cBtn", () => ShowPage(MilestoneTab));
         Node.OnClick("dataPanel/xBtn", () => ShowPage(MessageTab));
+        // A tab is greyed while it is the one shown.
+        foreach (var (tab, shown) in new[] { (_zBtn, "周报"), (_yBtn, "月报"), (_tBtn, "图表"), (_cBtn, "成就"), (_xBtn, "消息记录") })
+            if (tab != null)
+                Tooltip.On(tab.Node).DisabledText = "正在查看" + shown;
         Node.OnClick("dataPanel/zBtn", zbBtn);
         Node.OnClick("dataPanel/yBtn", ybBtn);
         Node.OnClick("dataPanel/tBtn", tbBtn);
