@@ -60,7 +60,8 @@ public sealed class YearReviewPanel : Component
 
     void Open()
     {
-        if (shown is not { } year || DataManager.nInstace is not { } data)
+        // Turned off while it waited behind another box.
+        if (shown is not { } year || DataManager.nInstace is not { } data || !IsOn)
             return;
         var before = data.nYearData.Before(year);
         Node.SetText("Box/Title", "第" + year.year + "年");

@@ -83,6 +83,24 @@ public sealed class YearReviewTests : ReportPanelTest
     }
 
     [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void EnterOrEscapeAnswersTheReviewOnceItHasOpened(Key key)
+    {
+        SeedSecondYear();
+        Open();
+        Clock.round();
+        Frames(1);
+
+        Scene.KeyDown(key);
+        Assert.True(IsOpen(Review), "a key while it pops in is not taken");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Scene.KeyDown(key);
+
+        Assert.False(IsOpen(Review));
+    }
+
+    [Theory]
     [InlineData(1_000_000L, 800_000L, "+25%")]
     [InlineData(600_000L, 800_000L, "-25%")]
     [InlineData(1L, 3L, "-67%")]
