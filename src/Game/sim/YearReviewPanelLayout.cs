@@ -17,6 +17,8 @@ public static class YearReviewPanelLayout
     public static Node Build(Node root)
     {
         var shade = UiKit.Modal(root, "YearReviewPanel", Width, Height, out var box);
+        // Just below the event dialog: an event told while the review is open comes above it, never under it.
+        shade.DrawOrder = EventPanelLayout.Order - 1;
         shade.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];
         var image = box.GetComponent<Image>()!;
         image.OutlineColor = UiKit.Gold;

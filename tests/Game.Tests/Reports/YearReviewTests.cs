@@ -135,6 +135,22 @@ public sealed class YearReviewTests : ReportPanelTest
     }
 
     [Fact]
+    public void AnEventToldWhileTheReviewIsOpenComesAboveIt()
+    {
+        SeedSecondYear();
+        Open();
+        Clock.round();
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.True(IsOpen(Review));
+
+        EventPanel.nInstace!.ShowOneEvent(EventRules.PlatEvent(3)!);
+        Frames(1);
+
+        Assert.True(IsOpen("EventPanel/OneEventPanel"));
+        Assert.Same(Node("EventPanel/OneEventPanel"), DialogKeys.TopMost(Scene)!.Node);
+    }
+
+    [Fact]
     public void TheSettingTurnsTheReviewOffAndOnAndIsStored()
     {
         SeedSecondYear();
