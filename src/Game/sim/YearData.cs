@@ -3,13 +3,16 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// Counts the running game year week by week and keeps the sums of every ended year, for the year
-/// in review. Each round adds its advert income, its costs and its downloads; the round that ends a
+/// Counts the running game year week by week and keeps the sums of the last two ended years, for
+/// the year in review. Each round adds its advert income, its costs and its downloads; the round that ends a
 /// year (48 weeks) closes it.
 /// </summary>
 public class YearData
 {
     public const int WeeksPerYear = 48;
+
+    /// <summary>Ended years kept: the last one and the one before it.</summary>
+    public const int KeptYears = 2;
 
     const string YearsName = "years";
     const string IncomeName = "income";
@@ -105,6 +108,9 @@ public class YearData
             closed = new YearFigures(year, income, costs, players, downloads, best, bestDown, Math.Max(since, (year - 1) * WeeksPerYear));
             years.RemoveAll(y => y.year >= year);
             years.Add(closed);
+            // The review compares with the year before only; the record written every round stays small.
+            if (years.Count > KeptYears)
+                years.RemoveRange(0, years.Count - KeptYears);
             income = costs = downloads = 0;
             since = week + 1;
             TakeStart(games);
@@ -182,5 +188,7 @@ public class YearData
                 r.Long(y, PlayersName, 0, what), r.Long(y, DownName, 0, what), r.Int(y, BestName, 0, what),
                 r.Long(y, BestDownName, 0, what), r.Int(y, SinceName, (year - 1) * WeeksPerYear, what)));
         }
+        if (years.Count > KeptYears)
+            years.RemoveRange(0, years.Count - KeptYears);
     }
 }

@@ -47,6 +47,8 @@ public sealed class YearDataTests : StoreTest
         var second = year.AddWeek(95, 10, 20, 30, 40, games);
         Assert.Equal(2, second!.year);
         Assert.Equal(closed, year.Before(second));
+        var third = year.AddWeek(143, 1, 1, 1, 1, games);
+        Assert.Equal([second, third!], year.years);
     }
 
     static YearData Sample()
