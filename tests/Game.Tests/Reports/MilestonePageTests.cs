@@ -76,6 +76,8 @@ public sealed class MilestonePageTests : ReportPanelTest
     [InlineData("twenty years in business", "years20")]
     [InlineData("a technology at its top level", "tech2")]
     [InlineData("the first acquisition", "acquisition")]
+    [InlineData("the first 1万 of a week's advert income", "adIncome1")]
+    [InlineData("a company level", "level5")]
     public void EachKindOfMilestoneIsReachedByWhatItNames(string _, string id)
     {
         SeedCompany();
@@ -98,6 +100,16 @@ public sealed class MilestonePageTests : ReportPanelTest
                 data.nTechnology.technology[2] = new Technology { id = 2, nLevel = GameConfig.nSkill.level.Count - 1 };
                 Assert.False(milestone.reached(data));
                 data.nTechnology.technology[2].nLevel = GameConfig.nSkill.level.Count;
+                break;
+            case "adIncome1":
+                data.nReportFormData.nCash.Add(9_999);
+                Assert.False(milestone.reached(data));
+                data.nReportFormData.nCash.Add(10_000);
+                break;
+            case "level5":
+                Player.platLevel = 4;
+                Assert.False(milestone.reached(data));
+                Player.platLevel = 5;
                 break;
             case "acquisition":
                 int company = GameConfig.nCompaneyConfig.GetItem.Keys.First();
