@@ -7,8 +7,8 @@ cd "$(dirname "$0")/.."
 runs=${1:-3}
 out=$(mktemp -d /tmp/pt-simulate-times.XXXXXX)
 trap 'rm -rf "$out"' EXIT
-dotnet build src/Desktop -c Release -nologo -v q >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
-exe=src/Desktop/bin/Release/net10.0/PlatformTycoon
+dotnet build src/Simulate -c Release -nologo -v q >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+exe=src/Simulate/bin/Release/net10.0/PlatformTycoon.Simulate
 
 # Prints the wall seconds of one run of the command given.
 wall() {
@@ -32,5 +32,5 @@ measure() {
 }
 
 echo "$(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
-measure "steady, 960 weeks, seed 1" 3 "$exe" simulate --bot steady --weeks 960 --seed 1 --out "$out/one"
-measure "steady, 960 weeks, seeds 1-20 at once" 10 "$exe" simulate --bot steady --weeks 960 --seeds 1-20 --out "$out/many"
+measure "steady, 960 weeks, seed 1" 3 "$exe" --bot steady --weeks 960 --seed 1 --out "$out/one"
+measure "steady, 960 weeks, seeds 1-20 at once" 10 "$exe" --bot steady --weeks 960 --seeds 1-20 --out "$out/many"
