@@ -79,7 +79,7 @@ public class Milestones
 
     static bool TablesLoaded => (object?)GameConfig.nLevelConfig != null && (object?)GameConfig.nSkill != null;
 
-    static int LastAdIncome(DataManager d) => d.nReportFormData.nCash.Count == 0 ? 0 : d.nReportFormData.nCash[^1];
+    static long LastAdIncome(DataManager d) => d.nReportFormData.nCash.Count == 0 ? 0 : d.nReportFormData.nCash[^1];
 
     public Milestone? Find(string id) => All.FirstOrDefault(m => m.id == id);
 
