@@ -117,17 +117,12 @@ public class ChartDataTests : StoreTest
         Assert.Equal("{\"week\":[", Store.GetString(RecordText.BackupKey("ChartKey_1_y1", 1)));
     }
 
-    sealed class CountingStore(IKeyValueStore inner) : IKeyValueStore
+    sealed class CountingStore(IKeyValueStore inner) : ForwardingKeyValueStore(inner)
     {
         public List<string> Written { get; } = [];
-        public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value) { Written.Add(key); inner.SetString(key, value); }
-        public int GetInt(string key) => inner.GetInt(key);
-        public void SetInt(string key, int value) { Written.Add(key); inner.SetInt(key, value); }
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) { Written.Add(key); inner.DeleteKey(key); }
-        public void DeleteAll() => inner.DeleteAll();
-        public void Save() => inner.Save();
+        public override void SetString(string key, string value) { Written.Add(key); base.SetString(key, value); }
+        public override void SetInt(string key, int value) { Written.Add(key); base.SetInt(key, value); }
+        public override void DeleteKey(string key) { Written.Add(key); base.DeleteKey(key); }
     }
 
     [Fact]
