@@ -240,6 +240,8 @@ public abstract partial class SimBot
             return Press("Tips/onePanel/Box/CloseBtn");
         if (EventPanel.nInstace is { } events && events.OneEventPanel.ActiveInHierarchy)
             return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
+        if (YearReviewPanel.nInstace is { } review && review.Node.ActiveInHierarchy)
+            return !review.IsFullyOpen || Press("YearReviewPanel/Box/CloseBtn");
         if (IsOpen("Anima/typingPanel"))
             return Press("Anima/typingPanel");
         // A full-window advert takes all input: it is watched to the end, then closed.
