@@ -130,6 +130,13 @@ public class FinancingData
         return value >= int.MaxValue ? int.MaxValue : (int)value;
     }
 
+    /// <summary>Ends the search lock, as if no search had ever been made.</summary>
+    public void UnlockSearch()
+    {
+        FindTime = -1;
+        SaveFinancing();
+    }
+
     /// <summary>Drops the offers whose last week has passed.</summary>
     public void RemoveCompaney()
     {

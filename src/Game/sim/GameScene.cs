@@ -25,6 +25,7 @@ public static class GameScene
         systems.AddComponent<Test>();
         systems.AddComponent<WindowTitle>();
         systems.AddComponent<TaskService>();
+        systems.AddComponent<BoxGate>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();

@@ -97,6 +97,8 @@ public sealed class StarPanel : Component
         data.nGameData.ClearHistory();
         player.SavePlayerName(name);
         player.AddMoney(First("initial_gold"), false);
+        // The start capital is the company's own money, not an income of its first week.
+        player.dicIncome = 0;
         foreach (var id in other.GetOther("initial_game")!.number)
             data.nGameData.UnlockingGame((int)id);
         data.nCompanyData.SetShow(1);

@@ -28,7 +28,7 @@ public static class TopBarTips
         for (int i = 0; i < Tabs.Length; i++)
             Tip(top, Tabs[i].Button).Text = Tabs[i].Text + "（快捷键 " + (i + 1) + "）";
         Tip(top, "settingBtn").Text = SettingTip;
-        Tip(top, "nameTxt").Source = () => Player is { } p ? p.playerName + "游戏平台" : null;
+        Tip(top, "nameTxt").Source = () => Player is { } p ? RichText.Escape(p.playerName) + "游戏平台" : null;
         Tip(top, "coinTxt").Source = CashTip;
         Tip(top, "prestigeTxt").Text = "声望：平台在玩家中的名声";
         Tip(top, "levelTxt").Text = "公司等级：决定可贷款的额度与可收购的公司";

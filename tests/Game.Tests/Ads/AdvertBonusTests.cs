@@ -65,4 +65,28 @@ public sealed class AdvertBonusTests : AdvertSceneTest
         Assert.Equal(cash + 800, Player.cash);
         Assert.Null(AdPlayer.Showing);
     }
+
+    [Fact]
+    public void TheBonusToastWaitsForTheAdvertToCloseAndThenShowsForItsFullTime()
+    {
+        OpenPrompt(800);
+        var toast = Node("Anima/animaPanel");
+
+        ClickOnScreen(Bonus);
+        Seconds(Length + 0.1f);
+        Assert.True(IsOpen(AdvertPanel));
+        Seconds(3);
+        Assert.False(toast.ActiveInHierarchy, "nothing is shown under the advert");
+
+        ClickOnScreen(CloseAdvert);
+        Frames(2);
+        Assert.False(IsOpen(AdvertPanel));
+        Assert.True(toast.ActiveInHierarchy);
+        Assert.Equal("多奖励广告费:" + GameConfig.ValueAddUnit(800), Text(Toast));
+
+        Seconds(Game.Anima.animaTime - 0.3f);
+        Assert.True(toast.ActiveInHierarchy, "the toast gets its full time after the advert");
+        Seconds(0.5f);
+        Assert.False(toast.ActiveInHierarchy);
+    }
 }

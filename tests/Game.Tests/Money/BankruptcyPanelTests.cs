@@ -90,10 +90,11 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     {
         OpenInDebt(cash: -100, week: 3);
 
-        Click(Panel + "/Box/dkBtn");
+        ClickOnScreen(Panel + "/Box/dkBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
         Assert.Equal("贷款", Text("Tips/twoPanel/Box/Title"));
-        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每月需还款:"
-            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 还三年!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
+        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每周需还款:"
+            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 共36周!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
         Click(Panel + "/Box/dkBtn");
         Confirm();
         Assert.False(IsOpen(Panel));

@@ -71,4 +71,27 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
         Assert.True(scene.Find("ServerPanel/VersionPanel")!.Active);
     }
+
+    [Fact]
+    public void EscapeAndEnterAnswerTheServerScenesBoxes()
+    {
+        var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
+        SceneManager.Update(0.02f);
+        var list = scene.Find("ServerPanel/GameListPanel")!;
+        Assert.True(list.ActiveInHierarchy);
+
+        scene.KeyDown(Key.Escape);
+        Assert.False(list.Active);
+
+        scene.ClickAt(scene.Find("Card/ListBtn")!.VisibleRect.Center);
+        Assert.True(list.Active);
+        scene.KeyDown(Key.Enter);
+        Assert.False(list.Active);
+
+        scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
+        var version = scene.Find("ServerPanel/VersionPanel")!;
+        Assert.True(version.Active);
+        scene.KeyDown(Key.Escape);
+        Assert.False(version.Active);
+    }
 }

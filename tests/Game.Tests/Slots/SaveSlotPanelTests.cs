@@ -79,6 +79,26 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         Assert.Equal(keys, Store.Keys.ToHashSet());
     }
 
+    [Theory]
+    [InlineData("a closed colour tag", "<color=red>x</color>")]
+    [InlineData("an unclosed invisible colour", "<color=#00000000>隐形")]
+    [InlineData("a lone opening bracket", "晨星<")]
+    public void ANameThatLooksLikeMarkupIsShownAsTypedAndTheDeleteWarningStaysReadable(string kind, string name)
+    {
+        SeedSlot(2, name);
+        Start();
+
+        Current.UpdateLayout();
+        Current.ClickAt(At(Slot(2, "scBtn")).VisibleRect.Center);
+        Settle();
+
+        var body = At("Tips/twoPanel/Box/Body").GetComponent<Label>()!;
+        Assert.True("确定删除存档2「" + name + "」吗?\n公司的全部进度都会丢失, 无法恢复。" == body.ShownText, kind + ": " + body.ShownText);
+        Assert.All(body.Runs, run => Assert.True(run.Color is null, kind + ": a run is coloured"));
+        var card = At(Slot(2, "Text")).GetComponent<Label>()!;
+        Assert.Equal(name, card.ShownText);
+    }
+
     [Fact]
     public void AConfirmedDeleteRemovesTheSlotsRecordsAndKeepsItsHistoryAndTheOtherSlots()
     {

@@ -170,8 +170,8 @@ public sealed class SoundControlTests : SoundTest
         Assert.False(keys.Loop);
 
         Step(20);
-        Assert.True(done);
-        Assert.False(keys.IsPlaying);
+        Assert.False(keys.IsPlaying, "the key strokes stop with the last character");
+        Assert.False(done, "the typed-out text waits for the player's click");
     }
 
     [Fact]
