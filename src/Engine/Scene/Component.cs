@@ -78,6 +78,8 @@ public abstract class Component
             nodeRuns = !IsDestroyed && Node.CanRun;
         }
         bool shouldLive = nodeRuns && _enabled && _awoken;
+        if (shouldLive != _live)
+            Node.LayoutInputChanged();
         if (shouldLive && !_live)
         {
             _live = true;
