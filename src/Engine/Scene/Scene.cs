@@ -135,7 +135,7 @@ public sealed partial class Scene
             InEndOfFrame = false;
             IsTicking = false;
         }
-        SaveQueue.EndFrame();
+        SaveQueue.EndFrame(dt);
     }
 
     /// <summary>

@@ -54,6 +54,9 @@ public sealed class SaveWarning : Component
                 return;
             _told = true;
             Log.Warning($"saving failed; the player is told (data folder {App.DataDir})");
+            // A file that could not be opened at all was told at start; its box does not speak of disk space.
+            if (App.Store.Opening is { Persistent: false })
+                return;
             TipsPanel.nInstace?.ShowOnePanel(FailTitle, FailText(App.DataDir));
         }
         else if (_told)

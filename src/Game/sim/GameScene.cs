@@ -22,6 +22,7 @@ public static class GameScene
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
         systems.AddComponent<SaveWarning>();
+        systems.AddComponent<SaveFileNotice>();
         systems.AddComponent<Test>();
         systems.AddComponent<WindowTitle>();
         systems.AddComponent<TaskService>();

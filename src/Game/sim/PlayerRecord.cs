@@ -149,6 +149,12 @@ internal static class PlayerRecord
         p.allDeveloper = r.AtLeast(p.allDeveloper, 0, $"member \"{AllDeveloper}\"");
         p.afterTime = r.AtLeast(p.afterTime, 0, $"member \"{AfterTime}\"");
         p.doubleTime = r.AtLeast(p.doubleTime, 0f, $"member \"{DoubleTime}\"");
+        // A speed-up never runs longer than one advert grants.
+        if (GameConfig.IsLoaded && GameConfig.nOtherConfig.GetOther("AD_speed") is { number.Count: > 0 } speed && p.doubleTime > (float)speed.number[0])
+        {
+            r.Repaired($"member \"{DoubleTime}\" is {p.doubleTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}, above the {speed.number[0]} seconds one advert grants; it becomes {speed.number[0]}");
+            p.doubleTime = (float)speed.number[0];
+        }
         p.repaymentTime = r.AtLeast(p.repaymentTime, 0, $"member \"{RepaymentTime}\"");
         p.repaymentPrice = r.AtLeast(p.repaymentPrice, 0, $"member \"{RepaymentPrice}\"");
         p.serverNumber = r.AtLeast(p.serverNumber, 0, $"member \"{ServerNumber}\"");
@@ -175,7 +181,11 @@ internal static class PlayerRecord
             int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
             int known = r.Nearest(level, levels, $"the level of {what}", "player");
             if (known == level)
+            {
+                if (counts.ContainsKey(level))
+                    r.ListedTwice($"level {level} of \"{AllPlayer}\"", firstKept: false);
                 counts[level] = count;
+            }
             else
                 moved.Add((known, count));
         }

@@ -89,6 +89,13 @@ public sealed class StarPanel : Component
             return;
         }
         var data = DataManager.nInstace!;
+        if (data.LeftoverKeys.Count > 0)
+        {
+            // What the leftovers loaded into the records goes with them.
+            SaveQueue.WriteChanged();
+            RecordText.RemoveLeftovers(SvaeKeyControy.SaveIndex, data.LeftoverKeys);
+            data.Init();
+        }
         var player = data.nPlayer;
         var other = GameConfig.nOtherConfig;
         int First(string key) => (int)other.GetOther(key)!.number[0];

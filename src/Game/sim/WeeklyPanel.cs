@@ -62,6 +62,10 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
         _tBtn = Node.ButtonAt("dataPanel/tBtn");
         _chartPage = Node.Find("chartPanel");
+        // A tab is greyed while it is the one shown.
+        foreach (var (tab, shown) in new[] { (_zBtn, "周报"), (_yBtn, "月报"), (_tBtn, "图表") })
+            if (tab != null)
+                Tooltip.On(tab.Node).DisabledText = "正在查看" + shown;
         Node.OnClick("dataPanel/zBtn", zbBtn);
         Node.OnClick("dataPanel/yBtn", ybBtn);
         Node.OnClick("dataPanel/tBtn", tbBtn);

@@ -23,6 +23,7 @@ public static class DialogLayout
         body.FontSize = 22;
         body.Color = UiKit.TextMain;
         body.Alignment = TextAnchor.UpperLeft;
+        body.RaycastTarget = false;
         scroll.Content.AddComponent<ContentSizeFitter>();
         UiKit.Button(oneBox, "CloseBtn", "确定", 220, 340, 200, 56);
         one.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];

@@ -55,6 +55,9 @@ public static class UiKit
         label.FontSize = size;
         label.Color = color ?? TextMain;
         label.Alignment = align;
+        // A label shows; it takes no click and hides none from what lies under it. One that explains
+        // itself on hover becomes a target with its tooltip.
+        label.RaycastTarget = false;
         return label;
     }
 

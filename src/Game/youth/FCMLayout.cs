@@ -130,6 +130,7 @@ public static class FCMLayout
         if (FCMSettings.TestTimeAction)
         {
             var title = box.Find("titile")!;
+            title.GetComponent<Label>()!.RaycastTarget = true;
             title.AddComponent<Button>();
             title.AddComponent<UIMultiClick>().ClickCount = 5;
         }

@@ -67,7 +67,7 @@ public abstract class GamePanelTest : GameSceneTest
     protected string RowText(int gameId, string child) => RowOf(gameId).Find(child)!.GetComponent<Label>()!.Text;
 
     protected void Press(int gameId, string button) =>
-        Assert.True(RowOf(gameId).Find(button)!.GetComponent<Button>()!.Click(), $"{button} of game {gameId} did not take the click");
+        ScreenClick.Press(RowOf(gameId).Find(button)!);
 
     /// <summary>A click at the centre of a row's button, through the hit test.</summary>
     protected void PressOnScreen(int gameId, string button)

@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Games;
@@ -171,8 +172,8 @@ public sealed class GamePanelTests : GamePanelTest
         Seconds(UIAnima.AnimaTime + 0.1f);
         var confirm = Node(Tip + "/Box/qdBtn");
 
-        Assert.True(confirm.GetComponent<Button>()!.Click());
-        Assert.False(confirm.GetComponent<Button>()!.Click(), "the box has closed");
+        DoubleClick(confirm);
+        Assert.False(IsOpen(Tip), "the box has closed");
         // A stale press that still reaches the handler finds the game on its cool-down.
         GamePanelOf.ItemDLClick(confirm.GetComponent<itemBtn>()!);
 
@@ -188,7 +189,7 @@ public sealed class GamePanelTests : GamePanelTest
 
         Press(1, "dlBtn");
 
-        Assert.False(ButtonOf(Tip + "/Box/qdBtn").Click());
+        Assert.False(ScreenClick.On(Node(Tip + "/Box/qdBtn")));
         Assert.Empty(random.Draws);
         Assert.Equal(5000, Player.cash);
     }

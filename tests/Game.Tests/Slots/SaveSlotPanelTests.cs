@@ -6,6 +6,28 @@ namespace PlatformTycoon.Tests.Slots;
 
 public sealed class SaveSlotPanelTests : StartSceneTest
 {
+    [Theory]
+    [InlineData("the stage's own shape", 1280, 720, 1f)]
+    [InlineData("a wider window", 1920, 720, 1f)]
+    [InlineData("a four-by-three window", 1024, 768, 1.3333f)]
+    public void OnAWindowTallerThanTheStageTheTitleGrowsAboutItsCentre(string window, int w, int h, float scale)
+    {
+        var before = App.ScreenSize;
+        try
+        {
+            App.ScreenSize = new System.Numerics.Vector2(w, h);
+            Start();
+            var heading = At("loadSavePanel/Heading");
+            Assert.True(Math.Abs(scale - heading.Scale.X) < 1e-3f, window);
+            Assert.Equal(heading.Scale.X, heading.Scale.Y);
+            Assert.Equal(640, heading.VisibleRect.Center.X, 1);
+        }
+        finally
+        {
+            App.ScreenSize = before;
+        }
+    }
+
     [Fact]
     public void AFreshInstallShowsThreeEmptySlotsEachWithOnlyTheNewButton()
     {

@@ -55,8 +55,8 @@ public sealed class YouthLockInGameTests : GameSceneTest
 
         ClickOnScreen("TopBar/ygBtn");
         Assert.False(IsOpen("Panels/staffPanel"));
-        Click("TopBar/settingBtn");
-        Click("Panels/settingPanel/Box/CloseBtn");
+        ClickOnScreen("TopBar/settingBtn");
+        Assert.False(IsOpen("Panels/settingPanel"));
         Seconds(2);
         Assert.True(Clock.isPause);
         Assert.Equal(week, Clock.afterTime);
