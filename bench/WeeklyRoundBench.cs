@@ -127,7 +127,7 @@ public class WeeklyRoundBench
     }
 
     /// <summary>The company played to the chosen week and saved; each iteration starts from that save.</summary>
-    void Build()
+    internal void Build()
     {
         Log.ToConsole = false;
         _folder = Path.Combine(Path.GetTempPath(), "pt-roundbench-" + Guid.NewGuid().ToString("N"));
@@ -135,6 +135,8 @@ public class WeeklyRoundBench
         App.Store = _store;
         ResetStatics();
         Found();
+        if (Week == 0)
+            return;
         for (int i = 0; i < Week; i++)
         {
             Round();
