@@ -28,19 +28,24 @@ public class PanelDrawBench
     DrawList _list = null!;
     Scene? _scene;
 
-    [Params("main", "games")]
+    [Params("main", "games", "chart")]
     public string Panel { get; set; } = "main";
 
     [GlobalSetup]
     public void Setup()
     {
         Open();
-        BuildScene();
-        if (Panel == "games")
-            PanelControy.nInstace!.ShowGamePanel(true);
+        if (Panel == "chart")
+            OpenChartPage();
         else
-            for (int i = 0; i < WeeklyPanel.KeptComments; i++)
-                WeeklyPanel.nInctace!.UpdateShowComment();
+        {
+            BuildScene();
+            if (Panel == "games")
+                PanelControy.nInstace!.ShowGamePanel(true);
+            else
+                for (int i = 0; i < WeeklyPanel.KeptComments; i++)
+                    WeeklyPanel.nInctace!.UpdateShowComment();
+        }
         Settle();
         _list = new DrawList(_draw);
         _list.Begin(1, System.Numerics.Vector2.Zero);
@@ -75,6 +80,23 @@ public class PanelDrawBench
         using (var stream = File.Create(path))
             texture.SaveAsPng(stream, w, h);
         Console.WriteLine($"// screenshot of the measured state: {path}");
+    }
+
+    /// <summary>The chart page over 960 weeks, all of them shown, with the pointer on a week.</summary>
+    void OpenChartPage()
+    {
+        _scene = GameSceneFrame.Open(ChartPageFrameBench.Seed);
+        TimeControy.nInstace!.SetPause(true);
+        WeeklyPanel.nInctace!.tbBtn();
+        _scene.Tick(0.016f);
+        ChartPanel.nInstace!.ShowAll(true);
+        _scene.Tick(0.016f);
+        _scene.UpdateLayout();
+        var plot = ChartPanel.nInstace.Chart(0).PlotRect;
+        _scene.PointerMove(new System.Numerics.Vector2(plot.X + plot.Width * 0.6f, plot.Y + plot.Height / 2));
+        _scene.Tick(0.016f);
+        if (ChartPanel.nInstace.Chart(0).Count != ChartPageFrameBench.Weeks || ChartPanel.nInstace.Chart(0).MarkedIndex < 0)
+            throw new InvalidOperationException("the chart page does not show the seeded weeks with one marked");
     }
 
     void BuildScene()
