@@ -91,7 +91,8 @@ public class PanelDrawBench
         _scene.Tick(0.016f);
         ChartPanel.nInstace!.ShowAll(true);
         _scene.Tick(0.016f);
-        _scene.UpdateLayout();
+        // The plot's rect is known once the chart has been drawn.
+        _scene.Draw(new CountingDrawContext());
         var plot = ChartPanel.nInstace.Chart(0).PlotRect;
         _scene.PointerMove(new System.Numerics.Vector2(plot.X + plot.Width * 0.6f, plot.Y + plot.Height / 2));
         _scene.Tick(0.016f);

@@ -23,6 +23,7 @@ public class PanelUpdateBench
         for (int i = 0; i < WeeklyPanel.KeptComments; i++)
             WeeklyPanel.nInctace!.UpdateShowComment();
         GameSceneFrame.Settle(_scene);
+        Report("main panel");
     }
 
     [GlobalSetup(Target = nameof(GamesPanelAtTheTop))]
@@ -31,6 +32,7 @@ public class PanelUpdateBench
         Build();
         PanelControy.nInstace!.ShowGamePanel(true);
         GameSceneFrame.Settle(_scene);
+        Report("games panel");
     }
 
     [GlobalSetup(Target = nameof(GamesPanelScrolled))]
@@ -41,6 +43,14 @@ public class PanelUpdateBench
         _scene.UpdateLayout();
         _scene.Find("Panels/gamePanel/Scroll")!.GetComponent<ScrollView>()!.NormalizedPosition = 0.5f;
         GameSceneFrame.Settle(_scene);
+    }
+
+    /// <summary>Whether a settled frame still changes what the layout reads (it then runs every frame).</summary>
+    void Report(string name)
+    {
+        long before = Node.LayoutVersion;
+        Update();
+        Console.WriteLine($"// {name}: a settled frame {(Node.LayoutVersion == before ? "leaves the layout alone" : "changes the layout's inputs")}");
     }
 
     [Benchmark(Baseline = true)]
