@@ -50,7 +50,26 @@ public class PanelUpdateBench
     {
         long before = Node.LayoutVersion;
         Update();
-        Console.WriteLine($"// {name}: a settled frame {(Node.LayoutVersion == before ? "leaves the layout alone" : "changes the layout's inputs")}");
+        Console.WriteLine($"// {name}: a settled frame {(Node.LayoutVersion == before ? "leaves the layout alone" : "changes the layout's inputs")}; {Walk(_scene.Root)}");
+    }
+
+    /// <summary>What a frame walks: nodes taking part and the components with an update of their own.</summary>
+    static string Walk(Node root)
+    {
+        int nodes = 0;
+        var updating = new Dictionary<string, int>();
+        void Visit(Node n)
+        {
+            if (!n.Active || n.OutOfView) return;
+            nodes++;
+            foreach (var c in n.Components)
+                if (c.IsActiveAndEnabled && (c.Updates(false) || c.Updates(true)))
+                    updating[c.GetType().Name] = updating.GetValueOrDefault(c.GetType().Name) + 1;
+            foreach (var child in n.Children)
+                Visit(child);
+        }
+        Visit(root);
+        return $"{nodes} nodes walked, updated: {string.Join(", ", updating.Select(p => $"{p.Key} {p.Value}"))}";
     }
 
     [Benchmark(Baseline = true)]

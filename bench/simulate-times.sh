@@ -30,13 +30,17 @@ measure() {
   local m
   m=$(printf '%s\n' "${times[@]}" | median)
   last=$m
+  if [[ $target == - ]]; then
+    printf '%-40s median %6.2f s of %s\n' "$name" "$m" "$(printf '%.2f ' "${times[@]}")"
+    return
+  fi
   printf '%-40s median %6.2f s of %s (target under %s s): %s\n' "$name" "$m" "$(printf '%.2f ' "${times[@]}")" "$target" \
     "$(awk -v m="$m" -v t="$target" 'BEGIN { print (m < t) ? "met" : "missed" }')"
 }
 
 echo "$(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
-measure "steady, 1 week, seed 1" 1.5 "$exe" --bot steady --weeks 1 --seed 1 --out "$out/one"; w1=$last
-measure "steady, 240 weeks, seed 1" 1.5 "$exe" --bot steady --weeks 240 --seed 1 --out "$out/one"; w240=$last
+measure "steady, 1 week, seed 1" - "$exe" --bot steady --weeks 1 --seed 1 --out "$out/one"; w1=$last
+measure "steady, 240 weeks, seed 1" - "$exe" --bot steady --weeks 240 --seed 1 --out "$out/one"; w240=$last
 measure "steady, 960 weeks, seed 1" 1.5 "$exe" --bot steady --weeks 960 --seed 1 --out "$out/one"; w960=$last
 awk -v a="$w1" -v b="$w240" -v c="$w960" 'BEGIN { printf "cost per week: weeks 1-240 %.2f ms, weeks 241-960 %.2f ms (ratio %.2f)\n", (b - a) * 1000 / 239, (c - b) * 1000 / 720, ((c - b) / 720) / ((b - a) / 239) }'
 measure "steady, 960 weeks, seeds 1-20 at once" 10 "$exe" --bot steady --weeks 960 --seeds 1-20 --out "$out/many"

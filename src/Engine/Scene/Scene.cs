@@ -235,8 +235,12 @@ public sealed partial class Scene
         if (!node.Active || node.IsDestroyed || node.OutOfView) return;
         var comps = node._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled)
-                into.Add(comps[i]);
+        {
+            // A started component without an Update or LateUpdate of its own has nothing to do in the frame.
+            var c = comps[i];
+            if (c.IsActiveAndEnabled && (!c._started || c.Updates(false) || c.Updates(true)))
+                into.Add(c);
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             CollectLive(children[i], into);

@@ -29,6 +29,37 @@ public sealed class SceneOutOfViewTests : SceneFixture
         }
     }
 
+    class StartOnly : Component
+    {
+        public int Starts;
+        protected override void Start() => Starts++;
+    }
+
+    class LateOnly : StartOnly
+    {
+        public int Lates;
+        protected override void LateUpdate(float dt) => Lates++;
+    }
+
+    sealed class LateAndUpdate : LateOnly
+    {
+        public int Updates;
+        protected override void Update(float dt) => Updates++;
+    }
+
+    [Fact]
+    public void ComponentsWithoutAnUpdateOfTheirOwnAreStartedAndTheOverridesOfTheirKindsRunEveryFrame()
+    {
+        var node = Scene.Root.AddChild("n");
+        var start = node.AddComponent<StartOnly>();
+        var late = node.AddComponent<LateOnly>();
+        var both = node.AddComponent<LateAndUpdate>();
+        Frames(3);
+
+        Assert.Equal((1, 1, 1), (start.Starts, late.Starts, both.Starts));
+        Assert.Equal((3, 3, 3), (late.Lates, both.Lates, both.Updates));
+    }
+
     [Fact]
     public void ANodeOutOfViewGetsNoUpdateNoLayoutNoDrawAndNoClick()
     {
