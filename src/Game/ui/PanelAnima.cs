@@ -50,7 +50,18 @@ public sealed class PanelAnima : Component
     Node? _placedFor;
     float _toastStart;
 
-    public void ShowText1(string text)
+    /// <summary>Shows a toast and keeps it in the message history.</summary>
+    public void ShowText1(string text) => ShowText1(text, logged: false);
+
+    /// <summary>A toast whose message the caller has already put in the history (with its own week) is not added again.</summary>
+    public void ShowText1(string text, bool logged)
+    {
+        if (!logged)
+            MessageLog.Add(MessageLog.Toast, text);
+        ShowToast(text);
+    }
+
+    void ShowToast(string text)
     {
         if (AdvertCovers())
         {
@@ -72,7 +83,7 @@ public sealed class PanelAnima : Component
         {
             var text = waitingText;
             waitingText = null;
-            ShowText1(text);
+            ShowToast(text);
             return;
         }
         // A box that opens under a flying toast moves the toast clear of it for the rest of its flight.
