@@ -55,6 +55,8 @@ public class DataManager : Component
     public void Init()
     {
         nInstace = this;
+        // Read with the records, so the first write of a session (often a round's) does not parse it.
+        SaveData.LoadSaveKey();
         nPlayer = new PlayerData();
         // Read before the other records load, so nothing this scene writes counts.
         LeftoverKeys = nPlayer.playerName.Length == 0 ? RecordText.Leftovers(SvaeKeyControy.SaveIndex) : [];
