@@ -146,9 +146,12 @@ public class EventFiringTests : EventTest
         Player.allPlayer[1] = registered;
         Player.allPlayer[2] = 70;
         Player.Save();
+        // Committed before the event, so only the event's own save can bring its change to the store.
+        SaveQueue.EndFrame();
         Script(0);
 
         var fired = EventRules.RandomPlatEvent();
+        SaveQueue.EndFrame();
 
         Assert.Equal((2, 0, toast), (fired!.nType, fired.gameID, fired.toast));
         var reloaded = new DataManager();
