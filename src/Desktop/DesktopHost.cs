@@ -11,19 +11,34 @@ namespace PlatformTycoon.Desktop;
 /// The window: feeds the current scene time and input, draws it letterboxed at a uniform scale
 /// of the 1280 × 720 reference, and serves the platform services.
 /// </summary>
-public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
 {
     public static readonly Vector2 ReferenceSize = new(1280, 720);
+    static readonly Microsoft.Xna.Framework.Color Background = new(12, 14, 20);
 
     readonly HostOptions _options;
     readonly Stopwatch _sinceStart;
     readonly GraphicsDeviceManager _graphics;
-    readonly KeyboardInput _keyboard = new();
+    readonly WindowEventQueue _events = new();
+    readonly List<WindowEvent> _frameEvents = [];
     MonoDrawContext? _draw;
+    // The frame on screen and the one just asked for: a frame is drawn only when they differ.
+    DrawList? _shown, _asked;
+    // Frames still to draw whatever they show: the window system takes a frame or two to settle after the
+    // window appears, changes size or is uncovered, and a frame drawn before that can be shown at the old size.
+    int _mustDraw = SettleFrames;
+    const int SettleFrames = 10;
+    // A slow tick runs several updates before one draw; a change any of them saw is drawn.
+    bool _drawOwed;
+    (Rectangle Viewport, Point Window, Point BackBuffer) _shownScreen;
+    bool _minimised;
     DesktopPlatformServices? _services;
     MonoAudioBackend? _audio;
-    MouseState _lastMouse;
     int _framesDrawn;
+    long _updates;
+    // Asked from the signal's thread, acted on in the next update.
+    volatile bool _terminateAsked;
+    System.Runtime.InteropServices.PosixSignalRegistration? _terminate;
     bool _firstFrameLogged;
     string? _pendingCapture;
     bool _captureOk;
@@ -36,9 +51,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>The bundled CJK font every text is drawn with.</summary>
     public static string FontPath => Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
 
-    public DesktopHost(HostOptions options, Stopwatch sinceStart)
+    readonly StartupWork _work;
+
+    public DesktopHost(HostOptions options, Stopwatch sinceStart, StartupWork work)
     {
         _options = options;
+        _work = work;
         _sinceStart = sinceStart;
         // The player's stored choice is only known once the store is open; see Initialize.
         var size = options.Size ?? WindowChoice.DefaultSize;
@@ -53,8 +71,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _windowedWidth = size.Width;
         _windowedHeight = size.Height;
         IsMouseVisible = true;
-        // Unattended runs step at a steady 60 frames a second, so frame numbers in a script mean fixed times.
-        IsFixedTimeStep = options.Frames != null;
+        // Paced at 60 frames a second where vsync does not block (as under Xvfb), and at the display's rate
+        // where it does; unattended runs step at the same steady rate, so frame numbers in a script mean fixed times.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.AllowUserResizing = true;
         ShowTitle();
     }
@@ -64,13 +84,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Initialize();
         _services = new DesktopPlatformServices(this);
         App.Platform = _services;
-        App.Store = StoreFactory.Open(App.DataDir);
+        App.Store = _work.Store();
         PlatformTycoon.Game.CallUmeng.Analytics = PlatformTycoon.Game.LocalAnalytics.InDataFolder(App.DataDir);
         App.Window = new DesktopWindow(this);
         ApplyStartChoice();
         _audio = new MonoAudioBackend(Path.Combine(Assets.Root, "sounds"));
         App.Audio = _audio;
-        Window.TextInput += OnTextInput;
+        _events.Start();
+        // A session that logs out ends the game with SIGTERM: it quits as the window's close does, saving first.
+        _terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _terminateAsked = true;
+        });
         Window.ClientSizeChanged += (_, _) => OnResized();
         SceneManager.Load(_options.Scene ?? SceneRegistry.DefaultScene);
     }
@@ -78,10 +104,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(FontPath));
+        _shown = new DrawList(_draw);
+        _asked = new DrawList(_draw);
     }
 
     void OnResized()
     {
+        _mustDraw = SettleFrames;
         if (_graphics.IsFullScreen)
             return;
         var b = Window.ClientBounds;
@@ -115,6 +144,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (on == _graphics.IsFullScreen)
             return;
+        Log.Info(on ? "window: fullscreen" : "window: windowed");
         if (on)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -175,33 +205,97 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         return (scale, offset);
     }
 
-    System.Numerics.Vector2 ToReference(Point p)
+    System.Numerics.Vector2 ToReference(System.Numerics.Vector2 p)
     {
         var (scale, offset) = Viewport();
         return new System.Numerics.Vector2((p.X - offset.X) / scale, (p.Y - offset.Y) / scale);
     }
 
-    void OnTextInput(object? sender, TextInputEventArgs e)
-    {
-        // Control characters arrive here too; editing keys come through the key path instead.
-        if (char.IsControl(e.Character))
-            return;
-        SceneManager.Current?.TextInput(e.Character.ToString());
-    }
-
     protected override void Update(GameTime gameTime)
     {
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _updates++;
+        if (_terminateAsked)
+        {
+            _terminateAsked = false;
+            Log.Info("asked to end (SIGTERM)");
+            QuitAnyway();
+        }
         App.ScreenSize = new System.Numerics.Vector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var scene = SceneManager.Current;
-        if (IsActive && scene != null && _options.Script == null)
-            RouteInput(scene, dt);
+        _frameEvents.Clear();
+        _events.Drain(_frameEvents);
+        // A scripted run takes no input from the window, only what the window itself reports.
+        if (_options.Script != null)
+            _frameEvents.RemoveAll(e => e.Kind is not (WindowEventKind.Minimised or WindowEventKind.Restored
+                or WindowEventKind.FocusLost or WindowEventKind.FocusGained or WindowEventKind.Exposed));
+        InputFeed.Deliver(scene, _frameEvents, p => ToReference(p), this);
         if (scene != null)
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
+        bool loading = SceneManager.PendingLoad != null;
         SceneManager.Update(dt);
+        // Building a scene takes many frames' time; the steps it took are not caught up afterwards, so
+        // its clock does not jump. The first scene is built in the update MonoGame runs before its loop:
+        // the time it took lets the loop draw at once instead of waiting a whole frame.
+        if (loading && gameTime.TotalGameTime > TimeSpan.Zero)
+            ResetElapsedTime();
         ShowTitle();
+        if (!AskFrame())
+            SuppressDraw();
         base.Update(gameTime);
     }
+
+    /// <summary>
+    /// Asks the scene for its frame and tells whether it differs from the one on screen; a frame that
+    /// would look the same is not drawn, so an idle game rests. Unattended runs draw every frame.
+    /// </summary>
+    bool AskFrame()
+    {
+        var scene = SceneManager.Current;
+        if (_draw == null || _asked == null || _shown == null)
+            return true;
+        if (_minimised && _options.Frames == null && _pendingCapture == null)
+            return false;
+        var (scale, offset) = Viewport();
+        _draw.Prepare(scale, offset);
+        Scene.TextMeasurer = _draw;
+        _asked.Begin(scale, new System.Numerics.Vector2(offset.X, offset.Y));
+        scene?.Draw(_asked);
+        var pp = GraphicsDevice.PresentationParameters;
+        var screen = (GraphicsDevice.Viewport.Bounds, Window.ClientBounds.Size, new Point(pp.BackBufferWidth, pp.BackBufferHeight));
+        if (screen != _shownScreen)
+            _mustDraw = SettleFrames;
+        bool draw = _mustDraw > 0 || _drawOwed || _options.Frames != null || _options.Script != null || _pendingCapture != null
+            || !_asked.SameAs(_shown);
+        if (draw)
+        {
+            (_shown, _asked) = (_asked, _shown);
+            _shownScreen = screen;
+            _drawOwed = true;
+        }
+        return draw;
+    }
+
+    void IWindowEventSink.ToggleFullScreen() => ToggleFullScreen();
+
+    void IWindowEventSink.Minimised(bool minimised)
+    {
+        if (minimised == _minimised)
+            return;
+        _minimised = minimised;
+        // The youth mode's play time does not run while the window is minimised.
+        App.WindowMinimised = minimised;
+        _mustDraw = SettleFrames;
+        Log.Info(minimised ? "window minimised" : "window restored");
+    }
+
+    void IWindowEventSink.Focused(bool focused)
+    {
+        _mustDraw = SettleFrames;
+        Log.Info(focused ? "window has the focus" : "window lost the focus");
+    }
+
+    void IWindowEventSink.Exposed() => _mustDraw = SettleFrames;
 
     void ShowTitle()
     {
@@ -212,51 +306,28 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = title;
     }
 
-    void RouteInput(Scene scene, float dt)
-    {
-        var mouse = Mouse.GetState(Window);
-        var pos = ToReference(mouse.Position);
-        if (mouse.Position != _lastMouse.Position)
-            scene.PointerMove(pos);
-        if (mouse.LeftButton == ButtonState.Pressed && _lastMouse.LeftButton == ButtonState.Released)
-            scene.PointerDown(pos);
-        if (mouse.LeftButton == ButtonState.Released && _lastMouse.LeftButton == ButtonState.Pressed)
-            scene.PointerUp(pos);
-        int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
-        if (wheel != 0)
-            scene.Wheel(wheel / 120f);
-        _lastMouse = mouse;
-
-        foreach (var (key, mods) in _keyboard.Poll(Keyboard.GetState(), dt))
-        {
-            if (key == XnaKeys.F11 || (key == XnaKeys.Enter && mods.HasFlag(KeyModifiers.Alt)))
-            {
-                ToggleFullScreen();
-                continue;
-            }
-            var mapped = KeyboardInput.Map(key);
-            if (mapped != Key.None)
-                scene.KeyDown(mapped, mods);
-        }
-    }
-
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(12, 14, 20));
+        GraphicsDevice.Clear(Background);
         var scene = SceneManager.Current;
-        if (scene != null && _draw != null)
+        _drawOwed = false;
+        _mustDraw = Math.Max(0, _mustDraw - 1);
+        if (scene != null && _draw != null && _shown != null)
         {
             var (scale, offset) = Viewport();
             Scene.TextMeasurer = _draw;
             _draw.Begin(scale, offset);
-            scene.Draw(_draw);
+            _shown.ReplayInto(_draw);
             _draw.End();
         }
         _framesDrawn++;
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after start");
+            Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after Main, "
+                + $"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            // The sound device opens on the first clip played; opened here, off the main thread, the first click does not wait for it.
+            _audio?.WarmUp();
         }
         if (_pendingCapture != null)
         {
@@ -267,6 +338,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         {
             if (_draw != null)
                 Log.Info($"last frame: {_draw.DrawCalls} draw calls, {_draw.Quads} quads");
+            Log.Info($"peak resident memory {ProcessMemory.PeakMegabytes()} MB");
             if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
                 ExitCode = 1;
             Exit();
@@ -274,13 +346,47 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    /// <summary>Asks for the next drawn frame to be written as PNG; answered after that frame.</summary>
-    public bool CaptureNextFrame(string path)
+    /// <summary>
+    /// Writes the frame on screen as PNG now, drawn again off screen from its draw list, so the file
+    /// exists when this returns; false (logged) when it could not be written.
+    /// </summary>
+    public bool CaptureNow(string path)
     {
-        // A capture asked from inside a frame is served at the end of that same frame's draw.
-        _pendingCapture = path;
         _captureOk = false;
-        return true;
+        if (_draw == null || _shown == null)
+        {
+            Log.Error("screenshot failed: nothing has been drawn yet");
+            return false;
+        }
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, w, h);
+            var previous = GraphicsDevice.Viewport;
+            GraphicsDevice.SetRenderTarget(target);
+            try
+            {
+                GraphicsDevice.Clear(Background);
+                var (scale, offset) = Viewport();
+                _draw.Begin(scale, offset);
+                _shown.ReplayInto(_draw);
+                _draw.End();
+            }
+            finally
+            {
+                GraphicsDevice.SetRenderTarget(null);
+                GraphicsDevice.Viewport = previous;
+            }
+            var data = new Microsoft.Xna.Framework.Color[w * h];
+            target.GetData(data);
+            _captureOk = WritePng(path, data, w, h);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+        }
+        return _captureOk;
     }
 
     public bool LastCaptureSucceeded => _captureOk;
@@ -293,6 +399,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
             var data = new Microsoft.Xna.Framework.Color[w * h];
             GraphicsDevice.GetBackBufferData(data);
+            return WritePng(path, data, w, h);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"screenshot failed: {e.Message}");
+            return false;
+        }
+    }
+
+    bool WritePng(string path, Microsoft.Xna.Framework.Color[] data, int w, int h)
+    {
+        try
+        {
             for (int i = 0; i < data.Length; i++)
                 data[i].A = 255;
             using var texture = new Texture2D(GraphicsDevice, w, h);
@@ -320,6 +439,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             args.Cancel = true;
             return;
         }
+        Log.Info($"frames: {_updates} updates, {_framesDrawn} drawn");
         PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);
@@ -348,6 +468,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _terminate?.Dispose();
+            _events.Dispose();
             _draw?.Dispose();
             _audio?.Dispose();
         }

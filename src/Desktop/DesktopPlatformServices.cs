@@ -9,7 +9,7 @@ namespace PlatformTycoon.Desktop;
 /// <summary>Clipboard and screen saver through the window system (SDL), addresses through the desktop's opener.</summary>
 public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformServices
 {
-    const string Sdl = "libSDL2-2.0.so.0";
+    const string Sdl = NativeLibraries.Sdl;
 
     [DllImport(Sdl, EntryPoint = "SDL_SetClipboardText")]
     static extern int SDL_SetClipboardText(byte[] utf8);
@@ -102,7 +102,7 @@ public sealed class DesktopPlatformServices(DesktopHost host) : IPlatformService
         }
     }
 
-    public bool CaptureScreen(string path) => host.CaptureNextFrame(path);
+    public bool CaptureScreen(string path) => host.CaptureNow(path);
 
     public bool LastCaptureSucceeded => host.LastCaptureSucceeded;
 

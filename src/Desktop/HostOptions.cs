@@ -52,7 +52,14 @@ public sealed class HostOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0') >= 0)
+                        throw new ArgumentException("--data-dir 需要一个文件夹路径, 而不是空的值");
+                    o.DataDir = v;
+                    break;
+                }
                 case "--scene": o.Scene = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--frames":

@@ -25,13 +25,38 @@ public sealed class InputScript
             var arg = parts.Length > 2 ? parts[2] : "";
             if (verb is not ("click" or "down" or "up" or "move" or "text" or "key" or "wheel" or "shot"))
                 throw new ArgumentException($"脚本动作未知: {verb}");
-            if (verb is "click" or "down" or "up" or "move")
-                ParsePoint(arg);
+            CheckArgument(verb, arg, raw);
             script._steps.Add((frame, verb, arg));
         }
         script._steps.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         return script;
     }
+
+    /// <summary>Refuses a step whose argument its verb cannot use, so a script fails when parsed, not at its frame.</summary>
+    static void CheckArgument(string verb, string arg, string raw)
+    {
+        switch (verb)
+        {
+            case "click" or "down" or "up" or "move":
+                ParsePoint(arg);
+                break;
+            case "wheel":
+                if (!float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches))
+                    throw new ArgumentException($"脚本步骤 {raw}: wheel 需要一个数, 例如 wheel:-1");
+                break;
+            case "key":
+                if (!IsKeyName(arg))
+                    throw new ArgumentException($"脚本步骤 {raw}: 未知按键 {arg} (可用: {string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)))})");
+                break;
+            case "text" or "shot":
+                if (arg.Length == 0)
+                    throw new ArgumentException($"脚本步骤 {raw}: {verb} 需要一个参数");
+                break;
+        }
+    }
+
+    static bool IsKeyName(string arg) =>
+        arg != nameof(Key.None) && Enum.GetNames<Key>().Contains(arg, StringComparer.Ordinal);
 
     static Vector2 ParsePoint(string arg)
     {
@@ -57,10 +82,7 @@ public sealed class InputScript
                 case "move": scene.PointerMove(ParsePoint(arg)); break;
                 case "text": scene.TextInput(arg); break;
                 case "wheel": scene.Wheel(float.Parse(arg, CultureInfo.InvariantCulture)); break;
-                case "key":
-                    if (Enum.TryParse<Key>(arg, out var key)) scene.KeyDown(key, KeyModifiers.None);
-                    else Log.Warning($"script: unknown key {arg}");
-                    break;
+                case "key": scene.KeyDown(Enum.Parse<Key>(arg), KeyModifiers.None); break;
                 case "shot": shoot(arg); break;
             }
         }

@@ -11,7 +11,10 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
 {
     readonly string _folder;
     readonly Dictionary<string, SoundEffect?> _clips = [];
-    bool _silent;
+    // Clips are loaded by the warm-up's thread and by the main thread; one at a time.
+    readonly object _gate = new();
+    volatile bool _silent;
+    bool _disposed;
 
     public MonoAudioBackend(string folder) => _folder = folder;
 
@@ -41,8 +44,39 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Opens the sound device and loads the clips on a background thread, so the first sound played does not wait for them.</summary>
+    public void WarmUp()
+    {
+        Task.Run(() =>
+        {
+            try
+            {
+                if (!Directory.Exists(_folder))
+                    return;
+                foreach (var file in Directory.EnumerateFiles(_folder, "*.wav"))
+                {
+                    if (_silent)
+                        return;
+                    Load(Path.GetFileNameWithoutExtension(file));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"sound clips could not be listed: {e.Message}");
+            }
+        });
+    }
+
     SoundEffect? Load(string clip)
     {
+        lock (_gate)
+            return LoadLocked(clip);
+    }
+
+    SoundEffect? LoadLocked(string clip)
+    {
+        if (_disposed)
+            return null;
         if (_clips.TryGetValue(clip, out var cached))
             return cached;
         SoundEffect? effect = null;
@@ -77,9 +111,13 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var clip in _clips.Values)
-            clip?.Dispose();
-        _clips.Clear();
+        lock (_gate)
+        {
+            _disposed = true;
+            foreach (var clip in _clips.Values)
+                clip?.Dispose();
+            _clips.Clear();
+        }
     }
 
     sealed class Voice(SoundEffectInstance instance) : IAudioVoice

@@ -17,7 +17,8 @@ namespace PlatformTycoon.Desktop;
 /// </summary>
 public sealed class MonoDrawContext : IDrawContext, IDisposable
 {
-    const int AtlasSize = 2048;
+    // One page of 1024² holds the glyphs of a screen at any window size; when it is full, the font system adds another.
+    const int AtlasSize = 1024;
 
     readonly QuadBatch _batch;
     readonly Texture2D _atlas;
@@ -55,10 +56,16 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     /// <summary>Sees every batch as it is sent (the draw benchmark replays them).</summary>
     public QuadBatch Batch => _batch;
 
-    public void Begin(float scale, Vector2 offset)
+    /// <summary>Sets the scale text is measured at, so a frame can be laid out before it is drawn.</summary>
+    public void Prepare(float scale, Vector2 offset)
     {
         _scale = scale;
         _offset = offset;
+    }
+
+    public void Begin(float scale, Vector2 offset)
+    {
+        Prepare(scale, offset);
         var vp = _batch.GraphicsDevice.Viewport;
         _clips.Clear();
         // The letterbox itself clips: nothing is drawn outside the 16:9 stage.

@@ -14,12 +14,12 @@ public static class NativeLocale
     // (the GL driver's shader compiler among them) keeps its "." decimal point.
     const int LcCtype = 0;
 
-    [DllImport("libc.so.6", EntryPoint = "setlocale")]
+    [DllImport(NativeLibraries.C, EntryPoint = "setlocale")]
     static extern IntPtr SetLocale(int category, [MarshalAs(UnmanagedType.LPUTF8Str)] string? locale);
 
     public static void UseUtf8CharacterType()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !NativeLibraries.Exists(NativeLibraries.C))
             return;
         try
         {

@@ -70,7 +70,8 @@ public static class Program
             if (options.Command != null)
                 return HeadlessCommands.Run(options.Command, options.CommandArgs);
             NativeLocale.UseUtf8CharacterType();
-            using var host = new DesktopHost(options, started);
+            var work = StartupWork.Start(App.DataDir);
+            using var host = new DesktopHost(options, started, work);
             host.Run();
             if (host.ExitCode != ExitCodes.Ok)
                 return host.ExitCode;

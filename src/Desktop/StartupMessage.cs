@@ -6,7 +6,7 @@ namespace PlatformTycoon.Desktop;
 /// <summary>A message box for a start that ends before the window opens, so a player who launched from an icon sees why.</summary>
 public static class StartupMessage
 {
-    const string Sdl = "libSDL2-2.0.so.0";
+    const string Sdl = NativeLibraries.Sdl;
     const uint Warning = 0x20;
 
     [DllImport(Sdl, EntryPoint = "SDL_ShowSimpleMessageBox")]

@@ -7,6 +7,8 @@ namespace PlatformTycoon.StoreWriter;
 public static class CompanyPlayer
 {
     public const string CompanyName = "青岚";
+    /// <summary>The side file in the data folder where each commit's fingerprint is written.</summary>
+    public const string JournalName = "commits.journal";
     const float Frame = 0.1f;
 
     /// <summary>
@@ -17,7 +19,9 @@ public static class CompanyPlayer
     {
         App.DataDir = dataDir;
         using var sqlite = SqliteKeyValueStore.OpenDefault(dataDir);
-        IKeyValueStore store = killBeforeCommit > 0 ? new KillingStore(sqlite, killBeforeCommit) : sqlite;
+        using var journal = new JournalingStore(sqlite, Path.Combine(dataDir, JournalName),
+            () => DataManager.nInstace is { } live ? CompanyFingerprint.Of(live) : CompanyFingerprint.NoCompany);
+        IKeyValueStore store = killBeforeCommit > 0 ? new KillingStore(journal, killBeforeCommit) : journal;
         App.Store = store;
         App.Random = new SeededRandom(Environment.ProcessId);
         var scene = Scene.Create(GameScene.Name, GameScene.Build);

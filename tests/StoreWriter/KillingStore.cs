@@ -16,10 +16,12 @@ public sealed class KillingStore(IKeyValueStore inner, int killBeforeCommit) : I
     public int GetInt(string key) => inner.GetInt(key);
     public void SetInt(string key, int value) => inner.SetInt(key, value);
     public bool HasKey(string key) => inner.HasKey(key);
+    public bool HoldsInt(string key) => inner.HoldsInt(key);
     public void DeleteKey(string key) => inner.DeleteKey(key);
     public void DeleteAll() => inner.DeleteAll();
     public bool HasUnsaved => inner.HasUnsaved;
     public bool LastCommitFailed => inner.LastCommitFailed;
+    public StoreOpening? Opening => inner.Opening;
 
     public void Save()
     {

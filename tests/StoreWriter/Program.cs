@@ -5,8 +5,9 @@ using PlatformTycoon.StoreWriter;
 // The store tests start this as a child process and kill it mid-stream.
 //   StoreWriter <file> <count>: writes key i = i, saving after each and reporting the index once saved.
 //   StoreWriter company <data folder> [n]: founds a company in slot 1 (or goes on with the one there)
-//   and plays week after week, reporting each week once its frame is committed; with n, it kills
-//   itself just before its n-th commit.
+//   and plays week after week, reporting each week once its frame is committed and writing each
+//   commit's fingerprint to commits.journal in the folder; with n, it kills itself just before its
+//   n-th commit.
 Log.ToConsole = Environment.GetEnvironmentVariable("STOREWRITER_LOG") == "1";
 if (args.Length is 2 or 3 && args[0] == "company")
     return CompanyPlayer.Run(args[1], args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0);

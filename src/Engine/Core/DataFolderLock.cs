@@ -12,7 +12,10 @@ public sealed class DataFolderLock : IDisposable
 
     DataFolderLock(FileStream file) => _file = file;
 
-    /// <summary>The lock on <paramref name="dataDir"/>, or null when another process holds it.</summary>
+    /// <summary>
+    /// The lock on <paramref name="dataDir"/>, or null when another process holds it. Any other failure
+    /// (a folder that cannot be made or written) throws, so it is not taken for a running copy.
+    /// </summary>
     public static DataFolderLock? TryAcquire(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
@@ -22,10 +25,19 @@ public sealed class DataFolderLock : IDisposable
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(file);
         }
-        catch (IOException)
+        catch (IOException e) when (HeldByAnother(e))
         {
             return null;
         }
+    }
+
+    /// <summary>The lock is taken: a sharing violation on Windows, "would block" from the lock call elsewhere.</summary>
+    static bool HeldByAnother(IOException e)
+    {
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+            return (code & 0xFFFF) is 32 or 33;
+        return code == (OperatingSystem.IsLinux() ? 11 : 35);
     }
 
     public void Dispose() => _file.Dispose();

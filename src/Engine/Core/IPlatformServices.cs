@@ -10,9 +10,9 @@ public interface IPlatformServices
     bool OpenUrl(string url);
     void Quit();
     void KeepScreenOn(bool on);
-    /// <summary>Writes the last drawn frame as PNG; false when it could not.</summary>
+    /// <summary>Writes the frame on screen as PNG before it returns; false when it could not.</summary>
     bool CaptureScreen(string path);
-    /// <summary>Whether the last capture asked for was written; a capture is served after the frame is drawn.</summary>
+    /// <summary>Whether the last capture was written.</summary>
     bool LastCaptureSucceeded => false;
     /// <summary>A stable identifier of this device, or the empty text.</summary>
     string DeviceIdentifier();

@@ -27,8 +27,14 @@ public static class Json
         MaxDepth = 128,
     };
 
+    /// <summary>A member given twice in one object: the object keeps the later value.</summary>
+    public sealed record Duplicate(Dictionary<string, object?> Owner, string Name, object? First);
+
     /// <summary>Parses a JSON text; throws <see cref="FormatException"/> naming the position on bad input.</summary>
-    public static object? Parse(string text)
+    public static object? Parse(string text) => Parse(text, null);
+
+    /// <summary>As <see cref="Parse(string)"/>, and lists every member given twice in <paramref name="duplicates"/>.</summary>
+    public static object? Parse(string text, List<Duplicate>? duplicates)
     {
         ArgumentNullException.ThrowIfNull(text);
         var bytes = Encoding.UTF8.GetBytes(text);
@@ -37,7 +43,7 @@ public static class Json
         {
             if (!reader.Read())
                 throw new FormatException("empty JSON text");
-            var value = ReadValue(ref reader);
+            var value = ReadValue(ref reader, duplicates);
             if (reader.Read())
                 throw new FormatException($"unexpected content after the JSON value at byte {reader.TokenStartIndex}");
             return value;
@@ -46,6 +52,90 @@ public static class Json
         {
             throw new FormatException($"malformed JSON: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// The members of a top-level object that can be read, also when the text is damaged: a member whose value
+    /// cannot be read is left out and reading goes on at the next member of the top level. <paramref name="error"/>
+    /// names the first damage, empty when there was none; a text that is no object at all gives no member.
+    /// </summary>
+    public static Dictionary<string, object?> ReadMembers(byte[] utf8, out string error)
+    {
+        var members = new Dictionary<string, object?>(StringComparer.Ordinal);
+        error = "";
+        var segment = utf8;
+        int offset = 0;
+        for (int attempt = 0; attempt < 10_000; attempt++)
+        {
+            int failedAt = ReadObjectMembers(segment, members, out var problem, requireObject: attempt == 0);
+            if (failedAt < 0)
+                return members;
+            if (error.Length == 0)
+                error = $"{problem} (byte {offset + failedAt + 1})";
+            int resume = NextTopLevelMember(utf8, offset + failedAt);
+            if (resume < 0)
+                return members;
+            // The rest is read as an object of its own: "{" then what follows the comma.
+            segment = new byte[utf8.Length - resume];
+            segment[0] = (byte)'{';
+            Array.Copy(utf8, resume + 1, segment, 1, utf8.Length - resume - 1);
+            offset = resume;
+        }
+        return members;
+    }
+
+    // The byte offset where reading failed, or -1 once the object was read to its end.
+    static int ReadObjectMembers(byte[] bytes, Dictionary<string, object?> into, out string problem, bool requireObject)
+    {
+        problem = "";
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problem = "not a JSON object";
+                return requireObject ? -1 : 0;
+            }
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                into[key] = ReadValue(ref reader, null);
+            }
+            return -1;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return (int)reader.BytesConsumed;
+        }
+    }
+
+    // The offset of the next comma between members of the top-level object after a damaged one, or -1.
+    static int NextTopLevelMember(byte[] bytes, int from)
+    {
+        int depth = 0;
+        bool inString = false;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            byte b = bytes[i];
+            if (inString)
+            {
+                if (b == (byte)'\\')
+                    i++;
+                else if (b is (byte)'"' or (byte)'\n')
+                    inString = false;
+                continue;
+            }
+            switch (b)
+            {
+                case (byte)'"': inString = true; break;
+                case (byte)'{' or (byte)'[': depth++; break;
+                case (byte)'}' or (byte)']': depth--; break;
+                case (byte)',' when depth == 1 && i >= from: return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>Parses without throwing; <paramref name="error"/> says why on failure.</summary>
@@ -70,7 +160,7 @@ public static class Json
         }
     }
 
-    static object? ReadValue(ref Utf8JsonReader reader)
+    static object? ReadValue(ref Utf8JsonReader reader, List<Duplicate>? duplicates)
     {
         switch (reader.TokenType)
         {
@@ -81,7 +171,10 @@ public static class Json
                 {
                     var key = reader.GetString()!;
                     reader.Read();
-                    map[key] = ReadValue(ref reader);
+                    var member = ReadValue(ref reader, duplicates);
+                    if (duplicates != null && map.TryGetValue(key, out var first))
+                        duplicates.Add(new Duplicate(map, key, first));
+                    map[key] = member;
                 }
                 return map;
             }
@@ -89,7 +182,7 @@ public static class Json
             {
                 var list = new List<object?>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref reader));
+                    list.Add(ReadValue(ref reader, duplicates));
                 return list;
             }
             case JsonTokenType.String:

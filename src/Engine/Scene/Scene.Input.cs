@@ -114,9 +114,18 @@ public sealed partial class Scene
             return;
         }
         var focused = CurrentFocus();
+        bool boxKey = (key == Key.Enter || key == Key.Escape) && (modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0;
         if (focused != null)
         {
             Safe(() => focused.OnKeyDown(key, modifiers));
+            // The press that ends typing in a box's field also answers the box, so one Enter confirms.
+            if (boxKey && focused is Component field && DialogKeys.TopMost(this) is { } own && own.Holds(field.Node))
+                Safe(() => own.Press(key));
+            return;
+        }
+        if (boxKey && DialogKeys.TopMost(this) is { } box)
+        {
+            Safe(() => box.Press(key));
             return;
         }
         var handlers = new List<IShortcutHandler>();
@@ -159,6 +168,12 @@ public sealed partial class Scene
     {
         if (string.IsNullOrEmpty(text)) return;
         var focused = CurrentFocus();
+        // Typing with nothing focused goes to the first field of the top-most box (a lock's password).
+        if (focused == null && OpenPopup == null && DialogKeys.TopMost(this)?.FirstField() is { } field)
+        {
+            SetFocus(field);
+            focused = CurrentFocus();
+        }
         if (focused != null)
             Safe(() => focused.OnTextInput(text));
     }

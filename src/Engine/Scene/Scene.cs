@@ -122,7 +122,7 @@ public sealed partial class Scene
             InEndOfFrame = false;
             IsTicking = false;
         }
-        SaveQueue.EndFrame();
+        SaveQueue.EndFrame(dt);
     }
 
     /// <summary>Runs the layout components (children before their parents) so sizes and positions are current.</summary>

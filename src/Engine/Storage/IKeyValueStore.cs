@@ -10,6 +10,8 @@ public interface IKeyValueStore
     int GetInt(string key);
     void SetInt(string key, int value);
     bool HasKey(string key);
+    /// <summary>True when <paramref name="key"/> holds an integer rather than text.</summary>
+    bool HoldsInt(string key) => false;
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Makes every change so far permanent, in one transaction.</summary>
@@ -17,6 +19,9 @@ public interface IKeyValueStore
 
     /// <summary>True while some change has not been made permanent by a <see cref="Save"/>.</summary>
     bool HasUnsaved => false;
+
+    /// <summary>What the player should hear about opening the store, or null when it opened as it should.</summary>
+    StoreOpening? Opening => null;
 
     /// <summary>True when the last <see cref="Save"/> that had changes to write could not write them; they stay pending.</summary>
     bool LastCommitFailed => false;

@@ -35,6 +35,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public bool HoldsInt(string key) => _values.TryGetValue(key, out var v) && v.IsInt;
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))

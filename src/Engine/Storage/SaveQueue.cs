@@ -62,20 +62,72 @@ public static class SaveQueue
         }
     }
 
-    /// <summary>The end of a frame: writes what changed and commits the store once. Tests outside a frame call it too.</summary>
+    /// <summary>Shortest and longest wait before a failed commit is tried again; the wait doubles per failure.</summary>
+    public static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(1), LongestRetry = TimeSpan.FromSeconds(16);
+
+    static int _failures;
+    static double _retryIn;
+
+    /// <summary>Commits that failed in a row; 0 once one succeeds.</summary>
+    public static int FailedCommits => _failures;
+
+    /// <summary>Writes what changed and commits the store now, whatever the back-off says: the close of the game, and tests outside a frame.</summary>
     public static void EndFrame()
     {
         WriteChanged();
+        Commit();
+    }
+
+    /// <summary>
+    /// The end of a frame of <paramref name="dt"/> seconds: writes what changed and commits the store
+    /// once. After a failed commit the changes stay pending and the next tries come after a wait that
+    /// doubles, rather than every frame.
+    /// </summary>
+    public static void EndFrame(float dt)
+    {
+        WriteChanged();
+        if (_failures > 0)
+        {
+            _retryIn -= dt;
+            if (_retryIn > 0)
+                return;
+        }
+        Commit();
+    }
+
+    static void Commit()
+    {
+        var store = App.Store;
         try
         {
-            App.Store.Save();
+            store.Save();
         }
         catch (Exception e)
         {
             Log.Error($"committing the store failed: {e.Message}");
+            Failed(logged: true);
+            return;
         }
+        if (store.LastCommitFailed && store.HasUnsaved)
+            Failed(logged: false);
+        else
+            _failures = 0;
+    }
+
+    static void Failed(bool logged)
+    {
+        _failures++;
+        double wait = Math.Min(FirstRetry.TotalSeconds * Math.Pow(2, _failures - 1), LongestRetry.TotalSeconds);
+        _retryIn = wait;
+        if (_failures == 1 && !logged)
+            Log.Warning($"committing the store failed; the changes stay pending and are tried again after {wait:0} s, then less often");
     }
 
     /// <summary>Forgets every mark without writing (tests).</summary>
-    public static void Clear() => Marked.Clear();
+    public static void Clear()
+    {
+        Marked.Clear();
+        _failures = 0;
+        _retryIn = 0;
+    }
 }

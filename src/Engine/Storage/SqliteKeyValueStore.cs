@@ -57,6 +57,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public bool LastCommitFailed { get; private set; }
 
+    public StoreOpening? Opening { get; private set; }
+
     /// <summary>Shortest wait between two attempts to reopen a file that could not be opened.</summary>
     internal TimeSpan ReopenInterval { get; set; } = TimeSpan.FromSeconds(1);
 
@@ -78,6 +80,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public bool HoldsInt(string key) => _values.TryGetValue(key, out var v) && v.IsInt;
 
     public void DeleteKey(string key)
     {
@@ -245,31 +249,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     void Open()
     {
-        var failure = TryOpen(out bool damaged);
+        var failure = TryOpen(out bool damaged, out bool otherLayout);
         if (failure is null)
             return;
         Close();
         if (!damaged)
         {
             Log.Error($"cannot open the save file {FilePath}: {failure}; changes are kept in memory only");
+            Opening = new StoreOpening(FilePath, StoreProblem.CannotOpen, failure, null, false);
             return;
         }
 
-        var aside = MoveAside();
+        var kind = otherLayout ? StoreProblem.OtherLayout : StoreProblem.Damaged;
+        var aside = MoveAside(out var moveProblem);
         if (aside is null)
+        {
+            Opening = new StoreOpening(FilePath, kind, $"{failure}; moving it aside failed: {moveProblem}", null, false);
             return;
+        }
         Log.Error($"the save file {FilePath} is damaged ({failure}); moved aside to {aside}, starting an empty one");
-        failure = TryOpen(out _);
-        if (failure is not null)
+        var fresh = TryOpen(out _, out _);
+        if (fresh is not null)
         {
             Close();
-            Log.Error($"cannot open a fresh save file {FilePath}: {failure}; changes are kept in memory only");
+            Log.Error($"cannot open a fresh save file {FilePath}: {fresh}; changes are kept in memory only");
         }
+        Opening = new StoreOpening(FilePath, kind, fresh is null ? failure : $"{failure}; a fresh file cannot be opened either: {fresh}", aside, fresh is null);
     }
 
-    string? TryOpen(out bool damaged)
+    string? TryOpen(out bool damaged, out bool otherLayout)
     {
         damaged = false;
+        otherLayout = false;
         _values.Clear();
         _persisted.Clear();
         _dirty.Clear();
@@ -277,6 +288,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _connection = new SqliteConnection(SqliteFiles.ConnectionString(FilePath));
             _connection.Open();
+            Execute("PRAGMA busy_timeout = 2000");
+            // Before the journal mode is set, so a file of another layout is moved aside untouched.
+            if (LayoutProblem() is { } layout)
+            {
+                damaged = otherLayout = true;
+                return layout;
+            }
             Configure();
             var check = Convert.ToString(Scalar("PRAGMA quick_check"));
             if (check != "ok")
@@ -300,6 +318,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return e.Message;
         }
+    }
+
+    /// <summary>Why the file's <c>kv</c> cannot take this store's reads and writes, or null when it can.</summary>
+    string? LayoutProblem()
+    {
+        var kind = Convert.ToString(Scalar("SELECT type FROM sqlite_master WHERE name = 'kv'"));
+        if (string.IsNullOrEmpty(kind))
+            return null;
+        if (kind != "table")
+            return $"its kv is a {kind}, not a table";
+        var columns = new List<(string Name, bool NotNull, bool HasDefault, int Key)>();
+        using (var command = _connection!.CreateCommand())
+        {
+            command.CommandText = "PRAGMA table_info(kv)";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                columns.Add((reader.GetString(1), reader.GetInt64(3) != 0, !reader.IsDBNull(4), (int)reader.GetInt64(5)));
+        }
+        string Layout() => string.Join(", ", columns.Select(c => c.Key > 0 ? c.Name + " (key)" : c.Name));
+        if (!columns.Any(c => c.Name == "key" && c.Key == 1) || columns.Count(c => c.Key > 0) != 1)
+            return $"its kv table has no primary key \"key\" (columns: {Layout()})";
+        if (!columns.Any(c => c.Name == "value"))
+            return $"its kv table has no column \"value\" (columns: {Layout()})";
+        if (columns.FirstOrDefault(c => c.Name is not ("key" or "value") && c.NotNull && !c.HasDefault) is { Name: { } required })
+            return $"its kv table needs a value for column \"{required}\" that this game does not write (columns: {Layout()})";
+        return null;
     }
 
     void Configure()
@@ -360,14 +404,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _clear.Prepare();
     }
 
-    string? MoveAside()
+    string? MoveAside(out string? problem)
     {
+        problem = null;
         try
         {
             return SqliteFiles.MoveAside(FilePath, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problem = e.Message;
             Log.Error($"the save file {FilePath} is damaged and cannot be moved aside ({e.Message}); changes are kept in memory only");
             return null;
         }

@@ -1,8 +1,10 @@
 namespace PlatformTycoon.Engine;
 
 /// <summary>
-/// Marks an open box or dialog for the keyboard: Escape presses its cancel button and Enter its
-/// confirm button, found by name among its own buttons (not those of a box opened inside it).
+/// Marks an open box or dialog for the keyboard, in every scene: Escape presses its cancel button
+/// and Enter its confirm button, found by name among its own buttons (not those of a box opened
+/// inside it). A box without a cancel button (a lock) is not closed by Escape. The scene gives
+/// these keys to the top-most open box before any shortcut, also while a field in it has the focus.
 /// </summary>
 public sealed class DialogKeys : Component
 {
@@ -14,6 +16,48 @@ public sealed class DialogKeys : Component
 
     public Button? Cancel => FindButton(CancelNames);
     public Button? Confirm => FindButton(ConfirmNames);
+
+    /// <summary>Presses the button <paramref name="key"/> stands for, where a click could reach it.</summary>
+    public bool Press(Key key)
+    {
+        var scene = Scene;
+        if (scene == null) return false;
+        var button = key switch
+        {
+            Key.Escape => Cancel,
+            Key.Enter => Confirm,
+            _ => null,
+        };
+        return scene.ClickIfReachable(button);
+    }
+
+    /// <summary>True when <paramref name="node"/> is part of this box and not of a box opened inside it.</summary>
+    public bool Holds(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, Node)) return true;
+            if (n.GetComponent<DialogKeys>() is { IsActiveAndEnabled: true }) return false;
+        }
+        return false;
+    }
+
+    /// <summary>The box's first field that can take typing, in tree order; null when it has none.</summary>
+    public InputField? FirstField() => FirstField(Node);
+
+    static InputField? FirstField(Node node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
+                continue;
+            if (child.GetComponent<InputField>() is { IsActiveAndEnabled: true, Interactable: true } field)
+                return field;
+            if (FirstField(child) is { } deeper)
+                return deeper;
+        }
+        return null;
+    }
 
     Button? FindButton(string[] names)
     {
@@ -29,7 +73,8 @@ public sealed class DialogKeys : Component
         {
             if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
                 continue;
-            if (child.Name == name && child.GetComponent<Button>() is { } button)
+            // A greyed button gives way to the next name (a box's close button stands in for it).
+            if (child.Name == name && child.GetComponent<Button>() is { IsUsable: true } button)
                 return button;
             if (Search(child, name) is { } deeper)
                 return deeper;
@@ -55,6 +100,14 @@ public sealed class DialogKeys : Component
             }
         }
         return top;
+    }
+
+    /// <summary>Every open box of the scene, in tree order.</summary>
+    public static List<DialogKeys> AllOpen(Scene scene)
+    {
+        var open = new List<DialogKeys>();
+        Collect(scene.Root, open);
+        return open;
     }
 
     static int IndexOf(List<Graphic> drawn, Node node)

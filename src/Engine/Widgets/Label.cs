@@ -14,6 +14,13 @@ public sealed class Label : Graphic
     [NonSerialized] bool _layoutWrap;
     [NonSerialized] ITextMeasurer? _layoutMeasurer;
     [NonSerialized] float _shownSize;
+    [NonSerialized] List<TextLayout.Line>? _unwrapped;
+    [NonSerialized] string? _unwrappedText;
+    [NonSerialized] float _unwrappedSize, _unwrappedPixelScale;
+    [NonSerialized] ITextMeasurer? _unwrappedMeasurer;
+    [NonSerialized] bool _unwrappedRich;
+    [NonSerialized] List<TextLayout.Line>? _cutFrom, _cut;
+    [NonSerialized] float _cutWidth, _cutHeight;
     float _minFontSize;
 
     public string Text
@@ -34,6 +41,24 @@ public sealed class Label : Graphic
     public bool RichText { get; set; } = true;
     /// <summary>A factor on the font's line height.</summary>
     public float LineSpacing { get; set; } = 1;
+
+    /// <summary>
+    /// Text that does not fit the rect is drawn cut at a whole character and ended with "…": lines below the
+    /// rect are left out and a line wider than the rect is shortened. The text itself stays whole.
+    /// </summary>
+    public bool CutToBox { get; set; } = true;
+
+    /// <summary>The lines as drawn in the node's rect, after <see cref="CutToBox"/>, without markup.</summary>
+    public IReadOnlyList<string> DrawnLines
+    {
+        get
+        {
+            var rect = Node.WorldRect;
+            var lines = Lines(rect.Width);
+            var shown = Cut(lines, rect.Width, rect.Height, Scene.TextMeasurer.LineHeight(_shownSize) * LineSpacing);
+            return shown.Select(l => string.Concat(l.Segments.Select(s => s.Text))).ToList();
+        }
+    }
 
     /// <summary>
     /// Above 0, a label without word wrap that is too wide shrinks its text down to this size,
@@ -93,7 +118,7 @@ public sealed class Label : Graphic
         get
         {
             float w = 0;
-            foreach (var line in Lines(float.PositiveInfinity))
+            foreach (var line in Unwrapped())
                 w = Math.Max(w, line.Width);
             return w;
         }
@@ -103,8 +128,9 @@ public sealed class Label : Graphic
     {
         if (_text.Length == 0) return;
         var rect = Node.WorldRect;
-        var lines = Lines(rect.Width);
+        var all = Lines(rect.Width);
         float lineH = Scene.TextMeasurer.LineHeight(_shownSize) * LineSpacing;
+        var lines = Cut(all, rect.Width, rect.Height, lineH);
         float total = lines.Count * lineH;
         int a = (int)Alignment;
         float h = (a % 3) * 0.5f, v = (a / 3) * 0.5f;
@@ -125,6 +151,53 @@ public sealed class Label : Graphic
             }
             y += lineH;
         }
+    }
+
+    // The preferred width is asked by layouts every frame: kept apart so it does not undo the lines drawn.
+    List<TextLayout.Line> Unwrapped()
+    {
+        Parse();
+        var m = Scene.TextMeasurer;
+        if (_unwrapped == null || !ReferenceEquals(_unwrappedText, _text) || _unwrappedSize != FontSize || _unwrappedMeasurer != m
+            || _unwrappedPixelScale != m.PixelScale || _unwrappedRich != RichText)
+        {
+            _unwrapped = TextLayout.Build(_runs, m, FontSize, float.PositiveInfinity, false);
+            _unwrappedPixelScale = m.PixelScale;
+            _unwrappedRich = RichText;
+            _unwrappedText = _text;
+            _unwrappedSize = FontSize;
+            _unwrappedMeasurer = m;
+        }
+        return _unwrapped;
+    }
+
+    List<TextLayout.Line> Cut(List<TextLayout.Line> lines, float width, float height, float lineH)
+    {
+        if (!CutToBox)
+            return lines;
+        if (ReferenceEquals(_cutFrom, lines) && _cutWidth == width && _cutHeight == height)
+            return _cut!;
+        int count = lines.Count;
+        if (height > 0 && lineH > 0 && count * lineH > height + 0.5f)
+            count = Math.Max(1, (int)((height + 0.5f) / lineH));
+        List<TextLayout.Line>? cut = null;
+        for (int i = 0; i < count; i++)
+        {
+            var line = lines[i];
+            bool more = i == count - 1 && count < lines.Count;
+            if (!(width > 0) || !more && line.Width <= width + 1)
+                continue;
+            cut ??= lines.Take(count).ToList();
+            // The cut always ends in "…", also where a line that fits is followed by lines left out.
+            var runs = line.Segments.Select(s => new TextRun(s.Text, s.Color)).ToList();
+            var shortened = TextFit.Cut(runs, Scene.TextMeasurer, _shownSize, width);
+            cut[i] = shortened.Count > 0 ? shortened[0] : new TextLayout.Line();
+        }
+        _cutFrom = lines;
+        _cutWidth = width;
+        _cutHeight = height;
+        _cut = cut ?? (count == lines.Count ? lines : lines.Take(count).ToList());
+        return _cut;
     }
 
     void Parse()

@@ -5,6 +5,8 @@ namespace PlatformTycoon.Engine;
 /// <summary>
 /// The colour markup of the game's texts: <c>&lt;color=#C5C5C5&gt;</c>, <c>&lt;color='yellow'&gt;</c>,
 /// <c>&lt;color=red&gt;</c> … <c>&lt;/color&gt;</c>, nested. A tag that is not understood stays as plain text.
+/// A doubled <c>&lt;&lt;</c> is one literal <c>&lt;</c>: <see cref="Escape"/> uses it so that text from outside
+/// (a typed name, a table cell, a server reply) shown inside a message is drawn as typed.
 /// </summary>
 public static class RichText
 {
@@ -30,6 +32,12 @@ public static class RichText
             char ch = text[i];
             if (ch == '<')
             {
+                if (i + 1 < text.Length && text[i + 1] == '<')
+                {
+                    sb.Append('<');
+                    i += 2;
+                    continue;
+                }
                 if (string.CompareOrdinal(text, i, Close, 0, Close.Length) == 0 && stack.Count > 0)
                 {
                     Flush(sb, stack, into);
@@ -56,6 +64,9 @@ public static class RichText
         }
         Flush(sb, stack, into);
     }
+
+    /// <summary>The text as a literal inside markup: no tag in it opens, closes or hides anything.</summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<<");
 
     /// <summary>The text without its markup.</summary>
     public static string Strip(string? text)

@@ -33,7 +33,7 @@ internal static class TextFit
     }
 
     /// <summary>The longest start of the text, in whole characters, that fits with "…" after it.</summary>
-    static List<TextLayout.Line> Cut(List<TextRun> runs, ITextMeasurer m, float size, float width)
+    internal static List<TextLayout.Line> Cut(List<TextRun> runs, ITextMeasurer m, float size, float width)
     {
         int total = 0;
         foreach (var run in runs)

@@ -7,7 +7,30 @@ internal static class TextLayout
 {
     internal sealed class Segment
     {
-        public string Text = "";
+        string _text = "";
+        // Characters are added one by one on a long line; gathered here so that adding stays linear.
+        StringBuilder? _more;
+
+        public string Text
+        {
+            get
+            {
+                if (_more != null)
+                {
+                    _text = _more.ToString();
+                    _more = null;
+                }
+                return _text;
+            }
+            set
+            {
+                _text = value;
+                _more = null;
+            }
+        }
+
+        public void Add(string text) => (_more ??= new StringBuilder(_text)).Append(text);
+
         public Color? Color;
         public float X;
         public float Width;
@@ -125,7 +148,7 @@ internal static class TextLayout
         var segs = line.Segments;
         if (segs.Count > 0 && segs[^1].Color == color)
         {
-            segs[^1].Text += text;
+            segs[^1].Add(text);
             segs[^1].Width += width;
         }
         else

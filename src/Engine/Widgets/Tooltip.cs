@@ -15,6 +15,13 @@ public sealed class Tooltip : Component
     /// <summary>Computed when shown; wins over <see cref="Text"/> when it gives a text.</summary>
     public Func<string?>? Source { get; set; }
 
+    // The pointer has to find the node to show its tooltip, even on a label that takes no clicks.
+    protected override void Awake()
+    {
+        if (Node.GetComponent<Graphic>() is { } graphic)
+            graphic.RaycastTarget = true;
+    }
+
     /// <summary>The text to show now, or null for none.</summary>
     public string? Current()
     {

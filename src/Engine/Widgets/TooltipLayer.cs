@@ -22,6 +22,8 @@ public sealed class TooltipLayer : Component
     float _hovered;
     float _sinceCheck;
     Vector2 _lastPointer = new(float.NaN);
+    ITextMeasurer? _fitWith;
+    float _fitScale;
 
     public float FontSize { get; set; } = 18;
     public Color BoxColor { get; set; } = new(12, 16, 26, 240);
@@ -78,15 +80,17 @@ public sealed class TooltipLayer : Component
         if (_target == null) return;
         _hovered += dt;
         if (_hovered + 1e-4f < Delay) return;
-        // A shown text is refreshed with each look, not built anew every frame.
-        if (Shown != null && !check) return;
+        // A shown text is refreshed with each look, not built anew every frame; a window that
+        // changed size draws the text at another pixel size, so the box is fitted again at once.
+        bool refit = Shown != null && (!ReferenceEquals(Scene.TextMeasurer, _fitWith) || Scene.TextMeasurer.PixelScale != _fitScale);
+        if (Shown != null && !check && !refit) return;
         var content = _target.Current();
         if (content == null)
         {
             Hide();
             return;
         }
-        if (!ReferenceEquals(Shown, _target) || content != _label.Text)
+        if (!ReferenceEquals(Shown, _target) || content != _label.Text || refit)
             Show(_target, content, pointer);
     }
 
@@ -102,6 +106,8 @@ public sealed class TooltipLayer : Component
     void Show(Tooltip target, string content, Vector2 pointer)
     {
         Shown = target;
+        _fitWith = Scene.TextMeasurer;
+        _fitScale = _fitWith.PixelScale;
         _label.Text = content;
         _label.WordWrap = false;
         float textWidth = Math.Min(MaxTextWidth, _label.PreferredWidth + 1);

@@ -156,6 +156,9 @@ public sealed class AdsControl : IAdsControl
 
     CallAdvert? Adapter(string name) => _advert_dict.GetValueOrDefault(name);
 
+    /// <summary>Whether the network <paramref name="name"/> reported that its last advert could not be shown.</summary>
+    public bool FailedToShow(string name) => Adapter(name) is { FailedToShow: true };
+
     public void StartLoad(AdvertType type, string except_key)
     {
         if (type is not (AdvertType.Insert or AdvertType.Reward))

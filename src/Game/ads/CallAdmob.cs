@@ -39,12 +39,15 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnAdFailedToShow += message =>
         {
             Log.Error("OnRewardFailedToShow " + message);
-            EndShow(ad, AdvertType.Reward, AdvertType.None);
+            bool shown = ad == _shown;
+            EndShow(ad, AdvertType.Reward, null);
+            if (shown)
+                ShowFailed();
         };
         ad.OnUserEarnedReward += () =>
         {
             Log.Info("OnRewardUserEarned");
-            if (ad == _shown || ad == _closed)
+            if (ad == _shown || ad == _closed && AwaitingLateReward)
                 DoCallback(AdvertType.Reward);
         };
         ad.OnAdClosed += () =>
@@ -79,7 +82,10 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         ad.OnAdFailedToShow += message =>
         {
             Log.Error("OnInsertFailedToShow " + message);
-            EndShow(ad, AdvertType.Insert, AdvertType.None);
+            bool shown = ad == _shown;
+            EndShow(ad, AdvertType.Insert, null);
+            if (shown)
+                ShowFailed();
         };
         ad.OnAdClosed += () =>
         {
@@ -119,6 +125,7 @@ public sealed class CallAdmob(IAdmobSdk sdk) : CallAdvert
         if (!CanReward())
             return false;
         SetCallback(call);
+        _closed = null;
         _shown = _reward_ad;
         _reward_ad!.Show();
         return true;

@@ -44,6 +44,17 @@ public abstract class CallAdvert
         if (_call != null && call != null)
             DoCallback(AdvertType.None);
         _call = call;
+        FailedToShow = false;
+    }
+
+    /// <summary>The last show ended with the network saying the advert could not be shown: nothing was watched.</summary>
+    public bool FailedToShow { get; private set; }
+
+    /// <summary>A show the network could not put on screen: answered None, and marked so a caller can offer it again.</summary>
+    protected void ShowFailed()
+    {
+        FailedToShow = true;
+        DoCallback(AdvertType.None);
     }
 
     public void DoCallback(AdvertType type)
@@ -60,6 +71,9 @@ public abstract class CallAdvert
         if (_call != null && _closeWait < 0)
             _closeWait = LateRewardSeconds;
     }
+
+    /// <summary>A rewarded video closed and its late reward may still come; once answered, nothing of that show counts.</summary>
+    protected bool AwaitingLateReward => _closeWait >= 0;
 
     /// <summary>Advances the wait of a close for its late reward.</summary>
     public virtual void Tick(float dt)

@@ -58,6 +58,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
         if (_reward_ad == null)
             return false;
         SetCallback(call);
+        _closed = null;
         _shown = _reward_ad;
         // Shown once: the held video is no longer ready.
         _reward_ad = null;
@@ -108,7 +109,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
     void Rewarded(IPangleVideo video, bool verified)
     {
         // An unverified reward is none: the close that follows reports None.
-        if (verified && (video == _shown || video == _closed))
+        if (verified && (video == _shown || video == _closed && AwaitingLateReward))
             DoCallback(AdvertType.Reward);
     }
 
@@ -119,7 +120,7 @@ public sealed class CallBdcsj(IPangleSdk sdk) : CallAdvert
         _shown = null;
         video.Dispose();
         if (failed)
-            DoCallback(AdvertType.None);
+            ShowFailed();
         else if (kind == AdvertType.Reward)
         {
             _closed = video;

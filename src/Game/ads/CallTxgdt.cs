@@ -9,6 +9,8 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
     public IGdtAd? _banner_ad, _insert_ad, _reward_ad;
     public bool _insert_load, _reward_load;
     IGdtAd? _shown;
+    // A reward may follow its close by a moment.
+    IGdtAd? _closed;
 
     public override void Init(IAdsControl ctrl, string name, IReadOnlyDictionary<string, object?> args)
     {
@@ -49,6 +51,7 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
             return false;
         SetCallback(call);
         _reward_load = false;
+        _closed = null;
         _shown = _reward_ad;
         _reward_ad!.Show();
         return true;
@@ -94,19 +97,25 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
             _insert_load = true;
     }
 
+    // Only the advert on screen, or the one just closed while its late reward is awaited, can reward.
     void Rewarded(Listener l)
     {
-        if (l.Role == "Reward")
+        if (l.Role == "Reward" && l.Ad != null && (l.Ad == _shown || l.Ad == _closed && AwaitingLateReward))
             DoCallback(AdvertType.Reward);
     }
 
     void Closed(Listener l)
     {
-        if (l.Ad == _shown)
+        bool wasShown = l.Ad != null && l.Ad == _shown;
+        if (wasShown)
             _shown = null;
         if (l.Role == "Reward")
         {
-            RewardClosed();
+            if (wasShown)
+            {
+                _closed = l.Ad;
+                RewardClosed();
+            }
             if (l.Ad == _reward_ad)
             {
                 _reward_load = false;
@@ -115,7 +124,8 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
         }
         else if (l.Role == "Insert")
         {
-            DoCallback(AdvertType.Insert);
+            if (wasShown)
+                DoCallback(AdvertType.Insert);
             if (l.Ad == _insert_ad)
             {
                 _insert_load = false;
@@ -132,7 +142,7 @@ public sealed class CallTxgdt(IGdtSdk sdk) : CallAdvert
         if (l.Ad == _shown)
         {
             _shown = null;
-            DoCallback(AdvertType.None);
+            ShowFailed();
         }
         var kind = l.Role == "Reward" ? AdvertType.Reward : AdvertType.Insert;
         if (l.Ad != (kind == AdvertType.Reward ? _reward_ad : _insert_ad))

@@ -130,6 +130,13 @@ public class FinancingData
         return value >= int.MaxValue ? int.MaxValue : (int)value;
     }
 
+    /// <summary>Ends the search lock, as if no search had ever been made.</summary>
+    public void UnlockSearch()
+    {
+        FindTime = -1;
+        SaveFinancing();
+    }
+
     /// <summary>Drops the offers whose last week has passed.</summary>
     public void RemoveCompaney()
     {
@@ -190,7 +197,7 @@ public class FinancingData
         [ValuationName] = o.Valuation,
     };
 
-    void Read(object? value)
+    void Read(RecordReading r, object? value)
     {
         var map = RecordText.Object(value, "financing record");
         int findTime = RecordText.Int(map, FindTimeName);
@@ -199,8 +206,27 @@ public class FinancingData
         var stakes = List(map, StakesName);
         FindTime = findTime;
         shares = loadedShares;
-        financingXQList = offers;
-        haveFinancing = stakes;
+        if (!(shares >= 0 && shares <= 100))
+        {
+            float kept = float.IsNaN(shares) ? 100 : Math.Clamp(shares, 0, 100);
+            r.Repaired($"member \"{SharesName}\" is {shares.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0..100; it becomes {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            shares = kept;
+        }
+        financingXQList = KnownRounds(r, offers, OffersName);
+        haveFinancing = KnownRounds(r, stakes, StakesName);
+    }
+
+    /// <summary>A round without a table id of its own is no round: it is dropped.</summary>
+    static List<FinancingXQ> KnownRounds(RecordReading r, List<FinancingXQ> list, string name)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].financingID > 0)
+                continue;
+            r.Repaired($"element {i} of \"{name}\" has {FinancingIdName} {list[i].financingID}, not a round; it is dropped");
+            list.RemoveAt(i);
+        }
+        return list;
     }
 
     static List<FinancingXQ> List(Dictionary<string, object?> map, string name)

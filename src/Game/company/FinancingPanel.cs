@@ -11,6 +11,9 @@ public sealed class FinancingPanel : Component
     public const string AcceptText = "接受";
     /// <summary>The accept of an offer that would take the sold share past the ceiling.</summary>
     public const string OverText = "超上限";
+    public const string LockedTip = "三周内已寻找过融资。看完一段广告可立即再找一次";
+    public const string AdvertNotWatchedToast = "广告没有看完，本次不能寻找融资";
+    public const string AdvertOffer = "三周内只能免费寻找一次融资。\n观看广告后可立即再寻找一次，是否观看?";
 
     public Node itemParent = null!;
     public Node overParent = null!;
@@ -26,14 +29,17 @@ public sealed class FinancingPanel : Component
     }
 
     static FinancingData Financing => DataManager.nInstace!.nFinancingData;
+
+    static bool IsLocked() => Financing.FindTime > 0 && Week < Financing.FindTime + 3;
     static int Week => DataManager.nInstace!.nPlayer.afterTime;
 
     public void InitUI()
     {
         var data = Financing;
         int week = Week;
-        isLoockAD = data.FindTime > 0 && week < data.FindTime + 3;
+        isLoockAD = IsLocked();
         Node.SetText("FindBtn/Text", isLoockAD ? LockedText : FindText);
+        Tooltip.On(_find.Node).Text = isLoockAD ? LockedTip : null;
 
         foreach (var row in itemParent.Children)
             row.SetActive(false);
@@ -110,11 +116,71 @@ public sealed class FinancingPanel : Component
 
     public void FindBtn()
     {
-        if (isLoockAD || Financing.GetRatio() >= FinancingData.MaxRatio)
+        if (Financing.GetRatio() >= FinancingData.MaxRatio)
             return;
+        if (IsLocked())
+        {
+            OfferAdvert();
+            return;
+        }
+        Search();
+    }
+
+    void Search()
+    {
         if (Financing.RandomCompaney() == null)
             PanelAnima.nInstace?.ShowText1(NoInvestorToast);
         InitUI();
+    }
+
+    /// <summary>While searching is locked, a rewarded advert watched to the end lifts the lock and searches at once.</summary>
+    void OfferAdvert()
+    {
+        var tips = TipsPanel.nInstace;
+        // A second press before the first offer is answered must not ask twice.
+        if (tips == null || tips.twoPanel.Active)
+            return;
+        tips.ShowTwoPanel("提示", AdvertOffer, _ => WatchAdvert(), null);
+    }
+
+    void WatchAdvert()
+    {
+        if (Financing.GetRatio() >= FinancingData.MaxRatio)
+            return;
+        // The lock ran out while the offer was open: search as any other week.
+        if (!IsLocked())
+        {
+            Search();
+            return;
+        }
+        var ads = AdsControl.Instance;
+        // A second press while the advert of the first plays.
+        if (ads is { IsShowing: true })
+            return;
+        if (ads == null || !ads.CanReward())
+        {
+            PanelAnima.nInstace?.ShowText1(TopPanel.NoAdvertToast);
+            return;
+        }
+        ads.ShowReward((_, type) => OnAdsCallback(type));
+    }
+
+    void OnAdsCallback(AdvertType type)
+    {
+        if (type != AdvertType.Reward)
+        {
+            PanelAnima.nInstace?.ShowText1(AdvertNotWatchedToast);
+            return;
+        }
+        var data = Financing;
+        // The lock may have run out or the ceiling been reached while the advert played.
+        if (data.GetRatio() >= FinancingData.MaxRatio)
+        {
+            InitUI();
+            return;
+        }
+        data.UnlockSearch();
+        Search();
     }
 
     public void YesClick(itemBtn button) =>

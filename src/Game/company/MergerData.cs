@@ -54,8 +54,13 @@ public class MergerData
                 r.Repaired($"{what} {PriceName} is {price}, below 0; it becomes 0");
                 price = 0;
             }
+            if (id <= 0)
+            {
+                r.Repaired($"{what}: company id {id} is no company; the entry is dropped");
+                continue;
+            }
             if (!loaded.TryAdd(id, new MergerXQ { ID = id, price = price }))
-                r.Repaired($"{what}: company {id} is listed twice; the first is kept");
+                r.ListedTwice($"{what}: company {id}", firstKept: true);
         }
         companyID = loaded;
     }

@@ -70,7 +70,7 @@ public sealed class MergerPanel : Component
             return;
         }
         var company = Companies.GetItem[id];
-        var body = "确定花费" + GameConfig.ValueAddUnit(MergerData.CashPrice(company)) + "收购" + company.name + "吗?";
+        var body = "确定花费" + GameConfig.ValueAddUnit(MergerData.CashPrice(company)) + "收购" + RichText.Escape(company.name) + "吗?";
         if (TipsPanel.nInstace is { } tips)
             tips.ShowTwoPanel("收购", body, ConfirmBuy, id);
         else

@@ -8,11 +8,16 @@ public sealed class RecruitConfig
     public readonly IReadOnlyDictionary<int, recruit_kind> all_Kind;
     public readonly IReadOnlyDictionary<int, recruit_calc> all_calc;
 
-    public RecruitConfig()
+    public RecruitConfig() : this(LoadData.GetTable("staff_recruit", "id"), LoadData.GetTable("staff_chance", "id"))
+    {
+    }
+
+    /// <summary>Built from rows already read, so a second registry does not read the tables again.</summary>
+    public RecruitConfig(IReadOnlyList<TableRow> recruitRows, IReadOnlyList<TableRow> chanceRows)
     {
         var kinds = new Dictionary<int, recruit_kind>();
         var keysStaffRecruit = new RowKeys("staff_recruit");
-        foreach (var r in LoadData.GetTable("staff_recruit", "id"))
+        foreach (var r in recruitRows)
         {
             var row = new recruit_kind(r);
             kinds[row.id] = row;
@@ -20,7 +25,7 @@ public sealed class RecruitConfig
         }
         var pools = new Dictionary<int, recruit_calc>();
         var keysStaffChance = new RowKeys("staff_chance");
-        foreach (var r in LoadData.GetTable("staff_chance", "id"))
+        foreach (var r in chanceRows)
         {
             var row = new recruit_calc(r);
             pools[row.id] = row;

@@ -96,6 +96,9 @@ public sealed class StaffPanel : Component
         summary.SetText("wageT", "每月工资:" + wages);
         summary.SetText("workT", "总工作点数:" + work);
         summary.SetText("nlT", (business ? "总商务点数:" : "总技术点数:") + points);
+        var shortfall = business ? Shortfalls.Business() : Shortfalls.Technical();
+        Warn(summary, "workT", shortfall, UiKit.TextMain);
+        Warn(summary, business ? "maintainT1" : "allMaintainT", shortfall, UiKit.TextDim);
 
         if (business)
         {
@@ -114,8 +117,19 @@ public sealed class StaffPanel : Component
                 var first = GameConfig.gameType.gameObtain.Values.OrderBy(o => o.magnitude).FirstOrDefault();
                 swPanel.SetText("nextT", "下一游戏等级需要商务点数:" + (first?.unlock.ToString() ?? "最大等级"));
             }
-            swPanel.SetText("allMaintainT", "游戏独代申请加成:" + FloatText.Shortest(GameConfig.gameType.AgentChance(points)) + "%");
+            swPanel.SetText("allMaintainT", "游戏独代申请加成:" + FloatText.Percent(GameConfig.gameType.AgentChance(points)) + "%");
         }
+    }
+
+    /// <summary>Need and output in the warning colour while the output falls short, with what that leads to on hover.</summary>
+    static void Warn(Node summary, string path, Shortfall shortfall, Color calm)
+    {
+        var label = summary.Find(path)?.GetComponent<Label>();
+        if (label == null)
+            return;
+        bool isShort = shortfall.Missing > 0;
+        label.Color = isShort ? UiKit.Warning : calm;
+        Tooltip.On(label.Node).Text = isShort ? Shortfalls.Tip(shortfall) : null;
     }
 
     static tech_server CurrentServer =>

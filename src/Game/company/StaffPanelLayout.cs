@@ -47,5 +47,7 @@ public static class StaffPanelLayout
             labels = [.. labels, "nextT"];
         for (int i = 0; i < labels.Length; i++)
             UiKit.Text(box, labels[i], "", 20, 60 + i * 50, 308, 44, 19, i < 4 ? UiKit.TextMain : UiKit.TextDim);
+        // The discovery level's name is shown in its size class's colour.
+        box.Find("maintainT2")!.GetComponent<Label>()!.Marked();
     }
 }

@@ -110,6 +110,8 @@ public class TechnologyData
                 nLevel = r.Int(entry, levelName, 1, what),
             };
             t.nLevel = r.Nearest(r.AtLeast(t.nLevel, 1, $"the level of {what}"), levels, $"the level of {what}", "tech_item");
+            if (loaded.ContainsKey(t.id))
+                r.ListedTwice(what, firstKept: false);
             loaded[t.id] = t;
         }
         technology = loaded;

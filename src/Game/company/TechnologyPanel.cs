@@ -13,8 +13,12 @@ public sealed class TechnologyPanel : Component
 
     Button _confirm = null!;
 
+    Color _carriedColor = UiKit.TextMain;
+
     protected override void Awake()
     {
+        if (Node.Find("AllfwqTxt")?.GetComponent<Label>() is { } carried)
+            _carriedColor = carried.Color;
         itemParent = Node.Find("itemParent")!;
         fpPanel = Node.Find("fpPanel")!;
         nSlider = fpPanel.Find("Box/Slider")!.GetComponent<Slider>()!;
@@ -37,6 +41,14 @@ public sealed class TechnologyPanel : Component
         Node.SetText("jyTxt", "剩余经验:" + Player.artExp);
         Node.SetText("fwqTxt", "服务器数量:" + Player.serverNumber);
         Node.SetText("AllfwqTxt", "可承载人数:" + GameConfig.ValueAddUnit((long)server.number * Player.serverNumber));
+        var capacity = Shortfalls.Server();
+        if (Node.Find("AllfwqTxt")?.GetComponent<Label>() is { } carried)
+        {
+            carried.Color = capacity.Missing > 0 ? UiKit.Warning : _carriedColor;
+            Tooltip.On(carried.Node).Text = capacity.Missing > 0
+                ? "注册用户" + GameConfig.ValueAddUnit(capacity.Need) + "人，超出可承载人数" + GameConfig.ValueAddUnit(capacity.Missing) + "人\n\n" + Shortfalls.Tip(capacity)
+                : null;
+        }
         Node.SetText("fwqBuy/nValue", GameConfig.ValueAddUnit(server.number) + "人/台");
         Node.SetText("fwqBuy/price", "价格:" + GameConfig.ValueAddUnit(server.buy));
 

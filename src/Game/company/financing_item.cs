@@ -16,11 +16,11 @@ public sealed class financing_item
 
     internal financing_item(TableRow r)
     {
-        id = r.Int("id");
-        percent = r.IntList("percent", 2);
-        price = r.IntList("price", 2);
-        effectType = r.Int("effect_type");
-        effect = r.Float("effect");
+        id = r.Int("id", 1, int.MaxValue);
+        percent = r.IntList("percent", 2, 0, 100);
+        price = r.IntList("price", 2, 0, 1_000_000);
+        effectType = r.Int("effect_type", 0, 3);
+        effect = r.Float("effect", 0, 1);
         desc = r.Text("desc");
     }
 }

@@ -10,7 +10,7 @@ public sealed class financing_name
 
     internal financing_name(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("name");
     }
 }

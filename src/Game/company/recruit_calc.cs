@@ -17,12 +17,12 @@ public sealed class recruit_calc
 
     internal recruit_calc(TableRow r)
     {
-        id = r.Int("id");
-        recruit_id = r.Int("recruit_id");
-        staff_level = r.Int("staff_level");
-        plat_level = r.Int("plat_level");
-        mix = r.Int("min");
-        max = r.Int("max");
+        id = r.Int("id", 1, int.MaxValue);
+        recruit_id = r.Int("recruit_id", 1, int.MaxValue);
+        staff_level = r.Int("staff_level", 1, PlayerData.StaffLevels);
+        plat_level = r.Int("plat_level", 1, 1000);
+        mix = r.Int("min", 0, 1000);
+        max = r.Int("max", 0, 1000);
         sourceRow = r.Number;
     }
 }

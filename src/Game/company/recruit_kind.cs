@@ -12,9 +12,9 @@ public sealed class recruit_kind
 
     internal recruit_kind(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("name");
-        cost = r.Int("cost");
+        cost = r.Int("cost", 0, 100_000_000);
         desc = r.Text("desc");
     }
 }

@@ -18,15 +18,15 @@ public sealed class skill_item
 
     internal skill_item(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("name");
-        cost = r.Int("cost");
+        cost = r.Int("cost", 0, 100_000_000);
         desc = r.Text("desc");
-        level = r.Int("level");
-        unlock = r.Int("unlock");
-        effect_kind1 = r.Int("effect_kind1");
-        effect1 = r.Float("effect1");
-        effect_kind2 = r.Int("effect_kind2");
-        effect2 = r.Float("effect2");
+        level = r.Int("level", 1, 1000);
+        unlock = r.Int("unlock", 0, 100_000_000);
+        effect_kind1 = r.Int("effect_kind1", 0, 9);
+        effect1 = r.Float("effect1", -1000, 1_000_000);
+        effect_kind2 = r.Int("effect_kind2", 0, 9);
+        effect2 = r.Float("effect2", -1000, 1_000_000);
     }
 }

@@ -16,11 +16,11 @@ public sealed class staff_item
 
     internal staff_item(TableRow r)
     {
-        kind = r.Int("kind");
+        kind = r.Int("kind", 1, 1000);
         name = r.Text("name");
-        level = r.Int("level");
-        point1 = r.Int("point1");
-        point2 = r.Int("point2");
-        cost = r.Int("cost");
+        level = r.Int("level", 1, PlayerData.StaffLevels);
+        point1 = r.Int("point1", 0, 100_000);
+        point2 = r.Int("point2", 0, 100_000);
+        cost = r.Int("cost", 0, int.MaxValue);
     }
 }

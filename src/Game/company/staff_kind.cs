@@ -10,7 +10,7 @@ public sealed class staff_kind
 
     internal staff_kind(TableRow r)
     {
-        kind = r.Int("kind");
+        kind = r.Int("kind", 1, 1000);
         name = r.Text("name");
     }
 }

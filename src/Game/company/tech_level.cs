@@ -10,7 +10,7 @@ public sealed class tech_level
 
     internal tech_level(TableRow r)
     {
-        level = r.Int("level");
+        level = r.Int("level", 1, 1000);
         name = r.Text("name");
     }
 }

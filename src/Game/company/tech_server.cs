@@ -15,9 +15,9 @@ public sealed class tech_server
 
     internal tech_server(TableRow r)
     {
-        level = r.Int("level");
-        buy = r.Int("buy");
-        point = r.Int("point");
-        number = r.Int("number");
+        level = r.Int("level", 0, 1000);
+        buy = r.Int("buy", 0, 1_000_000_000);
+        point = r.Int("point", 0, 100_000);
+        number = r.Int("number", 1, 10_000_000);
     }
 }

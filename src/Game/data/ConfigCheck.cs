@@ -73,6 +73,13 @@ internal sealed class ConfigCheck(
             if (!player.playerList.ContainsKey((int)type))
                 throw Missing("player", $"level={(int)type}", "level");
         }
+        // Saved player counts are kept per level from 0 up; a gap would add levels no row describes.
+        int maxLevel = player.playerList.Keys.Max();
+        for (int l = 0; l <= maxLevel; l++)
+        {
+            if (!player.playerList.ContainsKey(l))
+                throw Missing("player", $"level={l}", "level", $"缺少该行 (玩家等级须从 0 连续到 {maxLevel})");
+        }
     }
 
     IEnumerable<int> UsedMagnitudes => games.gameItems.Values.Select(g => g.magnitude).Distinct().Order();
@@ -123,6 +130,8 @@ internal sealed class ConfigCheck(
                 throw Missing("up_item", $"magnitude={m}", "magnitude");
             if (!upgrade.extendList.ContainsKey(m))
                 throw Missing("up_extend", $"magnitude={m}", "magnitude");
+            if (!level.nMagnitude.ContainsKey(m))
+                throw Missing("level_magnitude", $"id={m}", "id", $"缺少该行 (game_item 有 magnitude={m} 的游戏)");
         }
     }
 
@@ -138,6 +147,8 @@ internal sealed class ConfigCheck(
         }
         foreach (var pool in recruit.all_calc.Values)
         {
+            if (pool.max < pool.mix)
+                throw Bad("staff_chance", pool.sourceRow, $"id={pool.id}", "max", $"值 {pool.max} 小于 min 的 {pool.mix}");
             if (pool.staff_level is < 1 or > StaffLevels)
                 throw Bad("staff_chance", pool.sourceRow, $"id={pool.id}", "staff_level", $"值 {pool.staff_level} 不在 1 到 {StaffLevels} 之间");
         }
@@ -218,6 +229,11 @@ internal sealed class ConfigCheck(
                 throw Bad("event_game", e.sourceRow, $"id={e.id}", "effect_type1", $"没有效果类型 {e.effect_Type}");
             if (e.chance < 0)
                 throw Bad("event_game", e.sourceRow, $"id={e.id}", "chance", "权重不能为负数");
+            if (e.chance > MaxWeight)
+                throw Bad("event_game", e.sourceRow, $"id={e.id}", "chance", $"值 {e.chance} 大于 {MaxWeight}");
+            var (min, max) = GameEffectRange((GameConfig.effctType)e.effect_Type);
+            if (!(e.effect >= min && e.effect <= max))
+                throw Bad("event_game", e.sourceRow, $"id={e.id}", "effect1", OutOf(e.effect, min, max));
         }
         foreach (var e in events.platList.Values)
         {
@@ -225,8 +241,35 @@ internal sealed class ConfigCheck(
                 throw Bad("event_plat", e.sourceRow, $"id={e.id}", "effect_type1", $"没有效果类型 {e.effect_Type}");
             if (e.chance < 0)
                 throw Bad("event_plat", e.sourceRow, $"id={e.id}", "chance", "权重不能为负数");
+            if (e.chance > MaxWeight)
+                throw Bad("event_plat", e.sourceRow, $"id={e.id}", "chance", $"值 {e.chance} 大于 {MaxWeight}");
+            var (min, max) = PlatEffectRange((GameConfig.platEffctType)e.effect_Type);
+            if (!(e.effect >= min && e.effect <= max))
+                throw Bad("event_plat", e.sourceRow, $"id={e.id}", "effect1", OutOf(e.effect, min, max));
         }
     }
+
+    const int MaxWeight = 1_000_000;
+
+    // Percentages of a game's figures, points added to a game, or a yes/no for the exclusive deal.
+    static (double Min, double Max) GameEffectRange(GameConfig.effctType type) => type switch
+    {
+        GameConfig.effctType.游戏独家代理 => (0, 1),
+        GameConfig.effctType.更新点 => (-10_000, 10_000),
+        GameConfig.effctType.吸引力 or GameConfig.effctType.品质 => (-100, 100),
+        _ => (-100, 1000),
+    };
+
+    // Cash is an amount; players and daily activity are fractions of today's figure; downloads a percentage.
+    static (double Min, double Max) PlatEffectRange(GameConfig.platEffctType type) => type switch
+    {
+        GameConfig.platEffctType.总资金 => (-100_000_000, 100_000_000),
+        GameConfig.platEffctType.玩家总数 or GameConfig.platEffctType.日活 => (-10, 10),
+        _ => (-100, 1000),
+    };
+
+    static string OutOf(float v, double min, double max) =>
+        $"值 {TableRow.Show(v)} 不在 {TableRow.Show(min)} 到 {TableRow.Show(max)} 之间";
 
     void Financing()
     {

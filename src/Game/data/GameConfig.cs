@@ -67,6 +67,45 @@ public class GameConfig : Component
 
     public enum platEffctType { 总下载量 = 1, 总资金 = 2, 玩家总数 = 3, 日活 = 4 }
 
+    /// <summary>The fourteen configuration objects, built and checked, not yet in the registry.</summary>
+    sealed record Tables(
+        RecruitConfig Recruit, SkillConfig Skill, GameTypeConfig Games, LevelConfig Level, OtherConfig Other,
+        RecruitConfig RecruitConfig, StaffConfig Staff, CompanyConfig Company, UpgradeConfig Upgrade,
+        FinancingConfig Financing, DownloadsConfig Downloads, PlayerConfig Player, ADConfig Ad, EventConfig Events);
+
+    static Task<Tables>? _reading;
+
+    /// <summary>
+    /// Starts building the tables on a background thread, for the next <see cref="LoadAll"/> to take
+    /// instead of building them itself (the window's start does this while the window is created).
+    /// </summary>
+    public static void ReadAheadInBackground() => Interlocked.CompareExchange(ref _reading, Task.Run(Read), null);
+
+    /// <summary>Builds every configuration table in the fixed order and checks them against each other.</summary>
+    static Tables Read()
+    {
+        var recruitRows = LoadData.GetTable("staff_recruit", "id");
+        var chanceRows = LoadData.GetTable("staff_chance", "id");
+        var recruit = new RecruitConfig(recruitRows, chanceRows);
+        var skill = new SkillConfig();
+        var games = new GameTypeConfig();
+        var level = new LevelConfig();
+        var other = new OtherConfig();
+        // The second recruitment registry is an instance of its own, built from the same rows.
+        var recruitConfig = new RecruitConfig(recruitRows, chanceRows);
+        var staff = new StaffConfig();
+        var company = new CompanyConfig();
+        var upgrade = new UpgradeConfig();
+        var financing = new FinancingConfig();
+        var downloads = new DownloadsConfig();
+        var player = new PlayerConfig();
+        var ad = new ADConfig();
+        var events = new EventConfig();
+
+        new ConfigCheck(recruit, skill, games, level, other, staff, company, upgrade, financing, downloads, player, ad, events).Run();
+        return new Tables(recruit, skill, games, level, other, recruitConfig, staff, company, upgrade, financing, downloads, player, ad, events);
+    }
+
     /// <summary>
     /// Builds every configuration table in the fixed order and checks them against each other; the
     /// registry is filled only when all of them are sound. A bad table throws
@@ -76,39 +115,26 @@ public class GameConfig : Component
     {
         try
         {
-            var recruit = new RecruitConfig();
-            var skill = new SkillConfig();
-            var games = new GameTypeConfig();
-            var level = new LevelConfig();
-            var other = new OtherConfig();
-            var recruitConfig = new RecruitConfig();
-            var staff = new StaffConfig();
-            var company = new CompanyConfig();
-            var upgrade = new UpgradeConfig();
-            var financing = new FinancingConfig();
-            var downloads = new DownloadsConfig();
-            var player = new PlayerConfig();
-            var ad = new ADConfig();
-            var events = new EventConfig();
+            // Tables read ahead are taken once; every later load reads the files again.
+            var ahead = Interlocked.Exchange(ref _reading, null);
+            var t = ahead != null ? ahead.GetAwaiter().GetResult() : Read();
 
-            new ConfigCheck(recruit, skill, games, level, other, staff, company, upgrade, financing, downloads, player, ad, events).Run();
-
-            nRecruit = recruit;
-            nSkill = skill;
-            gameType = games;
-            nLevelConfig = level;
-            nOtherConfig = other;
-            nRecruitConfig = recruitConfig;
-            nStaffConfig = staff;
-            nCompaneyConfig = company;
-            nUpgradeConfig = upgrade;
-            nFinancingConfig = financing;
-            nDownloadsConfig = downloads;
-            nPlayerConfig = player;
-            nADConfig = ad;
-            nEventConfig = events;
-            RecruitConfig.nInstace = recruitConfig;
-            SkillConfig.nInstace = skill;
+            nRecruit = t.Recruit;
+            nSkill = t.Skill;
+            gameType = t.Games;
+            nLevelConfig = t.Level;
+            nOtherConfig = t.Other;
+            nRecruitConfig = t.RecruitConfig;
+            nStaffConfig = t.Staff;
+            nCompaneyConfig = t.Company;
+            nUpgradeConfig = t.Upgrade;
+            nFinancingConfig = t.Financing;
+            nDownloadsConfig = t.Downloads;
+            nPlayerConfig = t.Player;
+            nADConfig = t.Ad;
+            nEventConfig = t.Events;
+            RecruitConfig.nInstace = t.RecruitConfig;
+            SkillConfig.nInstace = t.Skill;
             IsLoaded = true;
         }
         catch (DataTableException e)

@@ -19,19 +19,34 @@ public static class LoadData
     /// </summary>
     public static IReadOnlyList<TableRow> GetTable(string name, params string[] keyColumns)
     {
-        if (!TryReadList(name, keyColumns, out var list, out var error))
+        var duplicates = new List<Json.Duplicate>();
+        if (!TryReadList(name, keyColumns, out var list, out var error, duplicates))
             throw error;
         var rows = new List<TableRow>(list.Count);
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Dictionary<string, object?> cells)
-                throw new DataTableException(name, i + 1, null, null, $"该行 {JsonValue.Describe(list[i])} 不是对象");
+                throw new DataTableException(name, i + 1, null, null, $"该行 {TableRow.Holding(list[i])} 不是对象");
             rows.Add(new TableRow(name, i + 1, cells, keyColumns));
+        }
+        // The parser keeps the later of two members of one name; a row that says two things is refused.
+        foreach (var d in duplicates)
+        {
+            var problem = $"成员 \"{d.Name}\" 重复 (先为 {TableRow.Holding(d.First)}, 后为 {TableRow.Holding(d.Owner[d.Name])})";
+            int at = list.FindIndex(row => ReferenceEquals(row, d.Owner) || Contains(row, d.Owner));
+            throw at < 0 ? new DataTableException(name, 0, null, d.Name, problem) : rows[at].Error(d.Name, problem);
         }
         return rows;
     }
 
-    static bool TryReadList(string name, string[] keyColumns, out List<object?> list, out DataTableException error)
+    static bool Contains(object? cell, Dictionary<string, object?> map) => cell switch
+    {
+        Dictionary<string, object?> d => d.Values.Any(v => ReferenceEquals(v, map) || Contains(v, map)),
+        List<object?> items => items.Any(v => ReferenceEquals(v, map) || Contains(v, map)),
+        _ => false,
+    };
+
+    static bool TryReadList(string name, string[] keyColumns, out List<object?> list, out DataTableException error, List<Json.Duplicate>? duplicates = null)
     {
         list = [];
         var bytes = Assets.ReadBytes("Data/" + name);
@@ -46,9 +61,14 @@ public static class LoadData
             error = NotUtf8(name, keyColumns, bytes, offset);
             return false;
         }
-        if (!Json.TryParse(Encoding.UTF8.GetString(bytes), out var value, out var problem))
+        object? value;
+        try
         {
-            error = new DataTableException(name, 0, null, null, "不是有效的 JSON: " + problem);
+            value = Json.Parse(Encoding.UTF8.GetString(bytes), duplicates);
+        }
+        catch (FormatException e)
+        {
+            error = new DataTableException(name, 0, null, null, "不是有效的 JSON: " + e.Message);
             return false;
         }
         if (value is not List<object?> rows)

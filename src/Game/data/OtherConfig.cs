@@ -36,7 +36,7 @@ public sealed class OtherConfig
         new("event_chance1", 1, 0, 100),
         new("event_chance2", 1, 0, 100),
         new("initial_gold", 1, 0, MaxInt, Whole: true),
-        new("initial_game", 0, 1, MaxInt, Whole: true, EveryValue: true),
+        new("initial_game", 1, 1, MaxInt, Whole: true, EveryValue: true),
         new("initial_player", 1, 0, 100_000_000, Whole: true),
         new("initial_server", 1, 0, 100_000, Whole: true),
         new("initial_score", 1, 0, 10_000, Whole: true),

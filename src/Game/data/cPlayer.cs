@@ -13,12 +13,12 @@ public sealed class cPlayer
 
     internal cPlayer(TableRow r)
     {
-        level = r.Int("level");
+        level = r.Int("level", 0, 100);
         name = r.Text("name");
-        levelup = r.Int("levelup");
-        leveldown = r.Int("leveldown");
-        Coefficient1 = r.Float("Coefficient1");
-        Coefficient2 = r.Float("Coefficient2");
-        active = r.Float("active");
+        levelup = r.Int("levelup", 0, 100);
+        leveldown = r.Int("leveldown", 0, 100);
+        Coefficient1 = r.Float("Coefficient1", 0, 100);
+        Coefficient2 = r.Float("Coefficient2", 0, 100);
+        active = r.Float("active", 0, 1);
     }
 }

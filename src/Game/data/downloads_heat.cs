@@ -12,9 +12,9 @@ public sealed class downloads_heat
 
     internal downloads_heat(TableRow r)
     {
-        initMagnitude = r.Int("initial_magnitude");
-        dicMagnitude = r.Int("current_magnitude");
-        peak = r.Int("peak");
-        coef = r.Float("coef");
+        initMagnitude = r.Int("initial_magnitude", 1, 4);
+        dicMagnitude = r.Int("current_magnitude", 1, 4);
+        peak = r.Int("peak", 0, 1);
+        coef = r.Float("coef", 0, 1_000_000);
     }
 }

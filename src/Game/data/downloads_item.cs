@@ -19,16 +19,16 @@ public sealed class downloads_item
 
     internal downloads_item(TableRow r)
     {
-        peak = r.Int("peak");
-        homepage = r.Int("homepage");
-        level = r.IntList("level");
-        coef1 = r.Float("coef1");
-        coef2 = r.Float("coef2");
-        coef3 = r.Int("coef3");
-        coef4 = r.Float("coef4");
-        coef5 = r.Int("coef5");
-        heatCoef = r.Float("heatCoef");
-        plat = r.Int("plat");
-        nonnpc = r.Int("nonnpc");
+        peak = r.Int("peak", 0, 1);
+        homepage = r.Int("homepage", 0, 2);
+        level = r.IntList("level", 0, 1, 1000);
+        coef1 = r.Float("coef1", 0, 10_000);
+        coef2 = r.Float("coef2", 0, 10_000);
+        coef3 = r.Int("coef3", 0, 10_000);
+        coef4 = r.Float("coef4", 0, 10_000);
+        coef5 = r.Int("coef5", 0, 10_000);
+        heatCoef = r.Float("heatCoef", 0, 10_000);
+        plat = r.Int("plat", 0, 10_000);
+        nonnpc = r.Int("nonnpc", 0, 10_000_000);
     }
 }

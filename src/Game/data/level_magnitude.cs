@@ -10,7 +10,7 @@ public sealed class level_magnitude
 
     internal level_magnitude(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, 4);
         name = r.Text("magnitude");
     }
 }

@@ -18,15 +18,15 @@ public sealed class level_plat
 
     internal level_plat(TableRow r)
     {
-        plat = r.Int("plat");
+        plat = r.Int("plat", 1, 1000);
         desc = r.Text("desc");
-        need1 = r.Int("need1");
-        need2 = r.Int("need2");
-        download = r.Int("download");
-        maintain = r.Int("maintain");
-        next = r.Int("next");
-        nonNpc = r.Int("nonnpc");
-        loan = r.Int("loan");
-        repayment = r.Int("repayment");
+        need1 = r.Int("need1", 0, 1_000_000_000);
+        need2 = r.Int("need2", 0, 1_000_000_000);
+        download = r.Int("download", 0, 100_000_000);
+        maintain = r.Int("maintain", 0, 10_000_000);
+        next = r.Int("next", 0, 1000);
+        nonNpc = r.Int("nonnpc", 0, 100_000);
+        loan = r.Int("loan", 0, 1_000_000_000);
+        repayment = r.Int("repayment", 0, 100_000_000);
     }
 }

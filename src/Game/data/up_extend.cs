@@ -12,9 +12,9 @@ public sealed class up_extend
 
     internal up_extend(TableRow r)
     {
-        magnitude = r.Int("magnitude");
-        uppoint = r.Int("uppoint");
-        price = r.Int("price");
-        downLoad = r.Float("download_up");
+        magnitude = r.Int("magnitude", 1, 4);
+        uppoint = r.Int("uppoint", 0, 100_000);
+        price = r.Int("price", 0, 1_000_000_000);
+        downLoad = r.Float("download_up", 0, 100);
     }
 }

@@ -14,10 +14,10 @@ public sealed class up_item
 
     internal up_item(TableRow r)
     {
-        magnitude = r.Int("magnitude");
-        uppoint = r.IntList("uppoint", 2);
-        homepage = r.Int("homepage");
-        coef = r.Float("coef");
-        crit = r.Float("crit");
+        magnitude = r.Int("magnitude", 1, 4);
+        uppoint = r.IntList("uppoint", 2, 0, 100_000);
+        homepage = r.Int("homepage", 0, 100);
+        coef = r.Float("coef", 0, 100);
+        crit = r.Float("crit", 0, 100);
     }
 }

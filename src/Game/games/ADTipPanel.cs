@@ -68,16 +68,20 @@ public sealed class ADTipPanel : Component
 
         var button = _adBtn.Node.GetComponent<Button>()!;
         button.Interactable = total > 0;
+        Tooltip.On(button.Node).DisabledText = NothingToDouble;
         _adBtn.InitBtn(total > 0 ? ADBtn : null, total);
     }
 
     public const string ClosedEarlyToast = "广告中途关闭!";
+    public const string NothingToDouble = "上月广告位游戏没有盈利，没有可以再领的广告费";
+    public const string AlreadyWatched = "每次提示只能看一次广告，下月提示时可再领";
 
     /// <summary>One reward per prompt; the button comes back when no advert could be shown.</summary>
     public void ADBtn(itemBtn button)
     {
         var interactable = button.Node.GetComponent<Button>()!;
         interactable.Interactable = false;
+        Tooltip.On(button.Node).DisabledText = AlreadyWatched;
         var ads = AdsControl.Instance;
         if (ads == null || !ads.CanReward())
         {
@@ -86,18 +90,32 @@ public sealed class ADTipPanel : Component
             return;
         }
         long total = button.nData is long t ? t : 0;
-        bool shown = ads.ShowReward((_, type) =>
+        bool shown = ads.ShowReward((name, type) =>
         {
             if (type == AdvertType.Reward)
             {
                 DataManager.nInstace?.nPlayer.AddMoney(total, false);
                 PanelAnima.nInstace?.ShowText1("多奖励广告费:" + GameConfig.ValueAddUnit(total));
             }
+            else if (name.Length == 0)
+            {
+                // The orchestrator found nothing to show; handled below, once ShowReward has said so.
+            }
+            else if (ads.FailedToShow(name))
+            {
+                // Nothing was watched, so the bonus is still to be had.
+                if (!interactable.IsDestroyed)
+                    interactable.Interactable = true;
+                PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+            }
             else
                 PanelAnima.nInstace?.ShowText1(ClosedEarlyToast);
         });
         if (!shown)
+        {
             interactable.Interactable = true;
+            PanelAnima.nInstace?.ShowText1(NoAdvertToast);
+        }
     }
 
     public void CloseBtn()

@@ -9,8 +9,8 @@ public sealed class AD_number
 
     internal AD_number(TableRow r)
     {
-        point = r.Int("point");
-        number = r.Int("number");
+        point = r.Int("point", 0, 100_000_000);
+        number = r.Int("number", 0, 10_000);
         sourceRow = r.Number;
     }
 }

@@ -78,18 +78,26 @@ public sealed class EventPanel : Component
             nTips.Add(e);
             return;
         }
+        if (BoxGate.IsCovered(OneEventPanel))
+        {
+            // Told once the box above is answered, in the order the events came.
+            nTips.Add(e);
+            BoxGate.Open(OneEventPanel, CallShowTips);
+            return;
+        }
         TopPanel.nInstace?.PauseTime(OneEventPanel);
         var (title, game, body, effect) = Texts(e);
         OneEventPanel.SetText("Box/Title", title);
         OneEventPanel.SetText("Box/game", game);
         OneEventPanel.SetText("Box/Body", body);
         OneEventPanel.SetText("Box/effect", effect);
-        if (e.toast.Length > 0)
-            PanelAnima.nInstace?.ShowText1(e.toast);
         _openFor = 0;
         // The box pops in; the shade behind it covers the whole window from the first frame.
         OneEventPanel.SetActive(true);
         UIAnima.ShowPanelAnima(OneEventPanel.Find("Box")!, null);
+        // After the box is open, so the toast flies clear of it.
+        if (e.toast.Length > 0)
+            PanelAnima.nInstace?.ShowText1(e.toast);
     }
 
     public void CloseOnePanel()

@@ -151,7 +151,7 @@ public static class EventRules
                 break;
             case GameConfig.platEffctType.总资金:
                 int b = GameEventData.SaturatingInt(e.effect);
-                player.AddMoney(b, false);
+                player.AddEventMoney(b);
                 toast = "资金:" + b;
                 break;
         }

@@ -158,7 +158,10 @@ public class GameData
         foreach (var game in GameRecord.ReadGames(r, value))
         {
             if (map.TryGetValue(game.id, out var earlier))
+            {
+                r.ListedTwice($"game {game.id}", firstKept: false);
                 list[list.IndexOf(earlier)] = game;
+            }
             else
                 list.Add(game);
             map[game.id] = game;
@@ -171,7 +174,11 @@ public class GameData
     {
         var map = new Dictionary<int, GameHistory>();
         foreach (var h in GameRecord.ReadHistory(r, value))
+        {
+            if (map.ContainsKey(h.round))
+                r.ListedTwice($"round {h.round}", firstKept: false);
             map[h.round] = h;
+        }
         gameHistory = map;
     }
 }

@@ -161,7 +161,10 @@ public class GameEventData
                 || r.Required(m, IdName, what) is not { } id || r.Required(m, CdTimeName, what) is not { } end)
                 continue;
             var e = new SaveEvent { eventType = type, id = id, cdTime = end };
-            (e.eventType == GameEvent ? games : plats)[e.id] = e;
+            var kind = e.eventType == GameEvent ? games : plats;
+            if (kind.ContainsKey(e.id))
+                r.ListedTwice($"{what}: event {e.id} of kind {e.eventType}", firstKept: false);
+            kind[e.id] = e;
         }
         gameEvent = games;
         platEvent = plats;
@@ -182,6 +185,8 @@ public class GameEventData
                 r.Repaired($"platform buff {type} has no readable \"{BuffValueName}\"; it is dropped");
                 continue;
             }
+            if (buffs.ContainsKey(type))
+                r.ListedTwice($"{what}: buff kind {type}", firstKept: false);
             buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end };
         }
         platBuffData = buffs;

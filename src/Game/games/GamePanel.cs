@@ -183,7 +183,7 @@ public sealed class GamePanel : Component
         allAgent = row.chance + (int)bonus;
         spendPrice = row.cost;
         OpenTip("代理:" + GameName(game.id),
-            "概率:" + row.chance + "%(商务能力加成:<color=#F12D2D>+" + bonus.ToString(CultureInfo.InvariantCulture) + "%</color>)",
+            "概率:" + row.chance + "%(商务能力加成:<color=#F12D2D>+" + FloatText.Percent(bonus) + "%</color>)",
             "花费:" + spendPrice, ItemDLClick, game);
     }
 
@@ -233,7 +233,7 @@ public sealed class GamePanel : Component
         }
         spendPrice = ext.price;
         OpenTip("推广:" + GameName(game.id),
-            "下载量:+" + (ext.downLoad * 100).ToString(CultureInfo.InvariantCulture) + "%",
+            "下载量:+" + FloatText.Percent((double)ext.downLoad * 100) + "%",
             "花费:" + spendPrice + "/每回合", ItemTGClick, game);
     }
 

@@ -46,7 +46,7 @@ public static class GamePanelLayout
     static Node BuildRow(Node list, float width)
     {
         var row = UiKit.Box(list, "item", 0, 0, width, RowHeight, UiKit.SurfaceRaised, 12);
-        var name = UiKit.Text(row, "nameT", "", 64, 10, 300, 38, 24, UiKit.TextMain).Node;
+        var name = UiKit.Text(row, "nameT", "", 64, 10, 300, 38, 24, UiKit.TextMain).Marked().Node;
         var heat = UiKit.Box(name, "heatImg", -48, 7, 38, 24, UiKit.Danger, 6);
         UiKit.Caption(heat, "Text", "热", 16);
         UiKit.Text(row, "cNameT", "", 64, 52, 300, 32, 18, UiKit.TextDim);
@@ -71,7 +71,7 @@ public static class GamePanelLayout
         shade.Stretch(-area.X, -area.Y, -(1280 - area.Right), -(720 - area.Bottom));
         shade.DrawOrder = TipOrder;
         UiKit.Text(box, "Title", "", 30, 18, 460, 44, 26, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Text(box, "glT", "", 30, 82, 460, 40, 22, UiKit.TextMain, TextAnchor.MiddleCenter);
+        UiKit.Text(box, "glT", "", 30, 82, 460, 40, 22, UiKit.TextMain, TextAnchor.MiddleCenter).Marked();
         UiKit.Text(box, "hfT", "", 30, 132, 460, 40, 22, UiKit.Gold, TextAnchor.MiddleCenter);
         UiKit.Button(box, "CloseBtn", "取消", 40, 216, 200, 56, UiKit.Neutral);
         UiKit.PayloadButton(box, "qdBtn", "确定", 280, 216, 200, 56, UiKit.Accent);

@@ -112,6 +112,8 @@ internal static class GameRecord
                         r.Repaired($"{which} has no readable \"nValue\"; it is dropped");
                         continue;
                     }
+                    if (g.buff.ContainsKey(type))
+                        r.ListedTwice($"{which}: buff kind {type}", firstKept: false);
                     g.buff[type] = new BuffData
                     {
                         nType = type,
@@ -141,6 +143,8 @@ internal static class GameRecord
         g.minVersion = r.AtLeast(g.minVersion, 0, $"the minor version of {what}");
         g.uppoint = r.AtLeast(g.uppoint, 0, $"the update progress of {what}");
         g.exp = r.AtLeast(g.exp, 0, $"the heat of {what}");
+        g.score = r.AtLeast(g.score, -1, $"the score of {what}");
+        g.heatTime = r.AtLeast(g.heatTime, -1, $"the heat window of {what}");
     }
 
     public static List<object?> WriteHistory(IEnumerable<GameHistory> history)

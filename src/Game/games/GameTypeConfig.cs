@@ -1,3 +1,5 @@
+using PlatformTycoon.Engine;
+
 namespace PlatformTycoon.Game;
 
 /// <summary>The game catalogue: genres, discovery levels, agency terms and the games themselves.</summary>
@@ -53,7 +55,7 @@ public sealed class GameTypeConfig
 
     /// <summary>The name in the colour of its magnitude; unchanged for a magnitude outside 1 to 4.</summary>
     public string GetColor(int dicMagnitude, string gameName) =>
-        dicMagnitude is >= 1 and <= 4 ? MagnitudeTags[dicMagnitude - 1] + gameName + "</color>" : gameName;
+        dicMagnitude is >= 1 and <= 4 ? MagnitudeTags[dicMagnitude - 1] + RichText.Escape(gameName) + "</color>" : RichText.Escape(gameName);
 
     public agency_item GetAgency(int magnitude, int platLevel) =>
         gameAgency.TryGetValue(magnitude, out var byLevel) && byLevel.TryGetValue(platLevel, out var row)

@@ -231,8 +231,11 @@ public class PlatformEditorData
     {
         var read = PlatformEditorRecord.ReadSlots(r, value);
         ResetSlots();
+        var seen = new HashSet<int>();
         foreach (var slot in read)
         {
+            if (!seen.Add(slot.nIndex) && slot.nIndex >= 0 && slot.nIndex < SlotCount)
+                r.ListedTwice($"slot position {slot.nIndex}", firstKept: false);
             if (slot.nIndex < 0 || slot.nIndex >= SlotCount)
             {
                 r.Repaired($"slot position {slot.nIndex} does not exist; the entry is dropped");

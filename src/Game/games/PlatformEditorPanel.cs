@@ -101,12 +101,15 @@ public sealed class PlatformEditorPanel : Component
             }
             row.SetActive(true);
             row.SetText("GameName", GameName(ids[i]));
+            row.SetText("infoT", ChoiceInfo(ids[i], slot.nType));
             row.Find("gameBtn")?.GetComponent<itemBtn>()?.InitBtn(AskToPlace,
                 new PlatformEditorSave { nIndex = slot.nIndex, nType = slot.nType, GameID = ids[i] });
         }
         var kind = (GameConfig.EditorType)slot.nType;
         gameListPanel.SetText("Box/Title", $"栏位{slot.nIndex + 1} · {kind}");
         gameListPanel.SetText("Box/emptyT", ids.Count > 0 ? "" : EmptyText(kind));
+        // Left active with no text, the label would still lie over the middle rows.
+        gameListPanel.Find("Box/emptyT")?.SetActive(ids.Count == 0);
         gameListPanel.Find("Box/Scroll")?.GetComponent<ScrollView>()?.ScrollToTop();
     }
 
@@ -135,6 +138,19 @@ public sealed class PlatformEditorPanel : Component
         PlaceRefusal.NoAdvertOffer => "该游戏本月没有广告合约，不能放入广告位!",
         _ => "该栏位不存在!",
     };
+
+    /// <summary>The chooser row's second line: heat, last week's downloads and, for an advert slot, the weekly offer.</summary>
+    public static string ChoiceInfo(int id, int nType)
+    {
+        if (!Games.gameDetails.TryGetValue(id, out var game))
+            return "";
+        int week = DataManager.nInstace?.nPlayer?.afterTime ?? 0;
+        string heat = week <= game.heatTime ? "热度期·剩" + (game.heatTime - week + 1) + "周" : "已过热度期";
+        string text = heat + "    上周下载:" + ((long)game.down - game.LastDown);
+        if (nType == (int)GameConfig.EditorType.广告位 && Editor.adGame.gameData.TryGetValue(id, out int price))
+            text += "    报价:" + price + "/周";
+        return text;
+    }
 
     static string EmptyText(GameConfig.EditorType kind) => kind switch
     {

@@ -55,11 +55,13 @@ public static class PlatformEditorPanelLayout
         var layout = list.AddComponent<VerticalLayout>();
         layout.Spacing = 8;
         layout.PaddingRight = 14;
-        var template = UiKit.Box(list, "item", 0, 0, 526, 56, UiKit.Surface, 10);
-        UiKit.Text(template, "GameName", "", 18, 0, 330, 56, 22, UiKit.TextMain);
-        UiKit.PayloadButton(template, "gameBtn", "放入栏位", 376, 8, 136, 40, UiKit.Accent, 19);
+        var template = UiKit.Box(list, "item", 0, 0, 526, 66, UiKit.Surface, 10);
+        UiKit.Text(template, "GameName", "", 18, 6, 346, 30, 22, UiKit.TextMain);
+        // What the choice turns on: the heat window, last week's downloads and, for an advert slot, the offer.
+        UiKit.Text(template, "infoT", "", 18, 36, 346, 24, 16, UiKit.TextDim);
+        UiKit.PayloadButton(template, "gameBtn", "放入栏位", 376, 13, 136, 40, UiKit.Accent, 19);
 
-        UiKit.Text(box, "emptyT", "", 30, 160, 540, 120, 21, UiKit.TextDim, TextAnchor.MiddleCenter);
+        UiKit.Text(box, "emptyT", "", 30, 160, 540, 120, 21, UiKit.TextDim, TextAnchor.MiddleCenter).Node.SetActive(false);
         UiKit.Button(box, "CloseBtn", "关闭", 200, 444, 200, 56, UiKit.Neutral);
     }
 }

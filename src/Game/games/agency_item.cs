@@ -13,10 +13,10 @@ public sealed class agency_item
 
     internal agency_item(TableRow r)
     {
-        id = r.Int("id");
-        magnitude = r.Int("magnitude");
-        plat_level = r.Int("plat_level");
+        id = r.Int("id", 1, int.MaxValue);
+        magnitude = r.Int("magnitude", 1, 4);
+        plat_level = r.Int("plat_level", 1, 1000);
         chance = r.Int("chance");
-        cost = r.Int("cost");
+        cost = r.Int("cost", 0, 1_000_000_000);
     }
 }

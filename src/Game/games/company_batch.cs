@@ -10,7 +10,7 @@ public sealed class company_batch
 
     internal company_batch(TableRow r)
     {
-        batch = r.Int("batch");
-        plat_level = r.Int("plat_level");
+        batch = r.Int("batch", 1, int.MaxValue);
+        plat_level = r.Int("plat_level", 1, 1000);
     }
 }

@@ -23,17 +23,17 @@ public sealed class company_item
 
     internal company_item(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("company");
-        m_active = r.Float("m_active");
-        player = r.Int("player");
-        player1 = r.Int("player1");
-        player2 = r.Int("player2");
-        player3 = r.Int("player3");
-        player4 = r.Int("player4");
-        player5 = r.Int("player5");
+        m_active = r.Float("m_active", 0, 1_000_000);
+        player = r.Int("player", 0, 100_000_000);
+        player1 = r.Int("player1", 0, 100_000_000);
+        player2 = r.Int("player2", 0, 100_000_000);
+        player3 = r.Int("player3", 0, 100_000_000);
+        player4 = r.Int("player4", 0, 100_000_000);
+        player5 = r.Int("player5", 0, 100_000_000);
         price = r.Int("price");
-        batch = r.Int("batch");
+        batch = r.Int("batch", 1, int.MaxValue);
         sourceRow = r.Number;
     }
 }

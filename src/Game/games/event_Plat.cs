@@ -16,13 +16,13 @@ public sealed class event_Plat
 
     internal event_Plat(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("name");
         desc = r.Text("desc");
-        time = r.Int("time");
-        cd = r.Int("cd");
+        time = r.Int("time", 0, 4800);
+        cd = r.Int("cd", 0, 4800);
         chance = r.Int("chance");
-        score_plat = r.FloatList("score_plat");
+        score_plat = r.FloatList("score_plat", 0, -100, 100);
         effect_Type = r.Int("effect_type1");
         effect = r.Float("effect1");
         sourceRow = r.Number;

@@ -20,15 +20,15 @@ public sealed class event_game
 
     internal event_game(TableRow r)
     {
-        id = r.Int("id");
+        id = r.Int("id", 1, int.MaxValue);
         name = r.Text("name");
         need = r.Int("need");
-        time = r.Int("time");
-        cd = r.Int("cd");
+        time = r.Int("time", 0, 4800);
+        cd = r.Int("cd", 0, 4800);
         desc = r.Text("desc");
         chance = r.Int("chance");
-        score_game = r.FloatList("score_game");
-        effect_Type = r.Int("effect_type1");
+        score_game = r.FloatList("score_game", 0, -100, 100);
+        effect_Type = r.Int("effect_type1", 0, int.MaxValue);
         effect = r.Float("effect1");
         sourceRow = r.Number;
     }

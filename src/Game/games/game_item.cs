@@ -23,11 +23,11 @@ public sealed class game_item
     {
         id = r.Int("id");
         name = r.Text("name");
-        quality = r.Int("quality");
-        attraction = r.Int("attraction");
-        magnitude = r.Int("magnitude");
-        kind = r.Int("kind");
-        company = r.Int("company");
+        quality = r.Int("quality", 0, 1000);
+        attraction = r.Int("attraction", 0, 1000);
+        magnitude = r.Int("magnitude", 1, 4);
+        kind = r.Int("kind", 1, int.MaxValue);
+        company = r.Int("company", 0, int.MaxValue);
         desc = r.Text("desc");
         adr_url = r.Text("adr_url");
         ios_url = r.Text("ios_url");

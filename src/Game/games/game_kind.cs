@@ -10,7 +10,7 @@ public sealed class game_kind
 
     internal game_kind(TableRow r)
     {
-        kind = r.Int("kind");
+        kind = r.Int("kind", 1, int.MaxValue);
         name = r.Text("name");
     }
 }

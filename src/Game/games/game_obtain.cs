@@ -14,11 +14,11 @@ public sealed class game_obtain
 
     internal game_obtain(TableRow r)
     {
-        magnitude = r.Int("magnitude");
-        unlock = r.Int("unlock");
-        levelup1 = r.Int("levelup1");
-        levelup2 = r.Int("levelup2");
-        heat = r.Int("heat");
-        peak = r.Int("peak");
+        magnitude = r.Int("magnitude", 1, 4);
+        unlock = r.Int("unlock", 0, 1_000_000_000);
+        levelup1 = r.Int("levelup1", 0, 1_000_000_000);
+        levelup2 = r.Int("levelup2", 0, 1_000_000_000);
+        heat = r.Int("heat", 0, 100_000);
+        peak = r.Int("peak", 0, 10_000);
     }
 }

@@ -52,6 +52,11 @@ public sealed class CallServer
     }
 
     public int ChannelId => _chnl_id;
+
+    /// <summary>
+    /// A server address is set. Without one nothing leaves the machine, the shipped reply's icons included.
+    /// </summary>
+    public bool Online { get; internal set; }
     public Node? RootObject => _root_obj is { IsDestroyed: false } root ? root : null;
 
     public bool CanPay => _pay_flag > 0;
@@ -109,6 +114,7 @@ public sealed class CallServer
     {
         _chnl_id = chnl;
         _end_call = end;
+        Online = !string.IsNullOrWhiteSpace(url);
         var info = Assets.ReadText(InfoAsset);
         if (info == null)
             Log.Error($"GameServer: the shipped reply asset \"{InfoAsset}\" is missing");

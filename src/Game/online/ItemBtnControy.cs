@@ -32,6 +32,8 @@ public sealed class ItemBtnControy : Component
             Log.Warning($"GameServer: icon not loaded, not an http(s) address: '{address}'");
             return;
         }
+        if (!CallServer.Instance.Online)
+            return;
         _icon_request = HttpRequest.GetImage(address!, CallServer.TimeoutSeconds);
     }
 

@@ -30,6 +30,7 @@ public static class ServerPanelLayout
             BuildRow(list, i, w - 80);
         UiKit.Text(box, "Empty", "暂时没有推荐的游戏", 0, 220, w, 40, 22, UiKit.TextDim, TextAnchor.MiddleCenter);
         UiKit.Button(box, "CloseBtn", "关闭", (w - 200) / 2, h - 76, 200, 52, UiKit.Neutral);
+        panel.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];
         panel.AddComponent<GameListControy>();
     }
 
@@ -52,16 +53,18 @@ public static class ServerPanelLayout
         UiKit.Text(box, "Title", "版本信息", 0, 14, w, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "vTxt1", "", 60, 78, w - 120, 36, 22, UiKit.TextMain);
         UiKit.Text(box, "vTxt2", "", 60, 120, w - 120, 36, 22, UiKit.TextMain);
-        UiKit.Text(box, "State", "", 60, 162, w - 120, 32, 20, UiKit.TextDim);
+        UiKit.Text(box, "State", "", 60, 162, w - 120, 32, 20, UiKit.TextDim).Marked();
         UiKit.Button(box, "CloseBtn", "关闭", 50, h - 86, 190, 56, UiKit.Neutral);
         UiKit.Button(box, "downBtn", "下载更新", w - 240, h - 86, 190, 56, UiKit.Accent);
+        panel.GetComponent<DialogKeys>()!.ConfirmNames = ["downBtn", "CloseBtn"];
         panel.AddComponent<VersionControy>();
     }
 
     static void BuildForceUpdate(Node root)
     {
         const float w = 600, h = 330;
-        UiKit.Modal(root, "ForceUpdate", w, h, out var box);
+        var panel = UiKit.Modal(root, "ForceUpdate", w, h, out var box);
+        panel.GetComponent<DialogKeys>()!.ConfirmNames = ["DownBtn"];
         UiKit.Text(box, "Title", "需要更新", 0, 14, w, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "Body", "", 40, 74, w - 80, 64, 21, UiKit.TextMain, TextAnchor.MiddleCenter);
         UiKit.Text(box, "Versions", "", 40, 146, w - 80, 34, 19, UiKit.TextDim, TextAnchor.MiddleCenter);

@@ -14,6 +14,18 @@ internal sealed class ServerReply
 
     static readonly string[] GameMembers = ["id", "name", "icon", "desc1", "desc2", "url"];
 
+    /// <summary>The longest text a member may hold: a version, a contact, an address, a game's name or line.</summary>
+    internal static int MaxLength(string member) => member switch
+    {
+        "minver" or "maxver" => 32,
+        "qqgroup" or "wxpublic" or "dynumber" or "name" => 64,
+        "desc1" or "desc2" => 200,
+        _ => 2048,
+    };
+
+    /// <summary>The most recommended games a reply may list.</summary>
+    internal const int MaxGames = 100;
+
     /// <summary>The channel's reply, or null with the reason when the text cannot be used.</summary>
     public static ServerReply? Read(string? data, int channel, out string problem)
     {
@@ -66,8 +78,12 @@ internal sealed class ServerReply
     {
         if (!map.TryGetValue(name, out var value) || value == null)
             return null;
-        return TextOf(value) ?? throw new FormatException($"\"{name}\" is not a text: {JsonValue.Describe(value)}");
+        var text = TextOf(value) ?? throw new FormatException($"\"{name}\" is not a text: {JsonValue.Describe(value)}");
+        return Length(name, text) is { } problem ? throw new FormatException(problem) : text;
     }
+
+    static string? Length(string name, string text) =>
+        text.Length > MaxLength(name) ? $"\"{name}\" is {text.Length} characters long, more than {MaxLength(name)}" : null;
 
     static string? TextOf(object? value) => value switch
     {
@@ -82,6 +98,8 @@ internal sealed class ServerReply
             return null;
         if (value is not List<object?> items)
             throw new FormatException($"\"rcmlist\" is not a list: {JsonValue.Describe(value)}");
+        if (items.Count > MaxGames)
+            throw new FormatException($"\"rcmlist\" lists {items.Count} games, more than {MaxGames}");
         var games = new List<RecomData>();
         for (int i = 0; i < items.Count; i++)
         {
@@ -125,6 +143,11 @@ internal sealed class ServerReply
             if (TextOf(g[GameMembers[k]]) is not { } text)
             {
                 skipped = $"\"{GameMembers[k]}\" is not a text";
+                return null;
+            }
+            if (Length(GameMembers[k], text) is { } tooLong)
+            {
+                skipped = tooLong;
                 return null;
             }
             texts[k - 1] = text;

@@ -21,6 +21,7 @@ public static class ServerSettings
     /// <summary>Forgets what was read, so the next use reads the file again (tests).</summary>
     public static void Reload()
     {
+        Settings.Reload();
         _loaded = false;
         _url = "";
         _channel = 0;
@@ -30,17 +31,8 @@ public static class ServerSettings
     {
         if (_loaded) return;
         _loaded = true;
-        var text = Assets.ReadText("settings");
-        if (text == null)
-        {
-            Log.Info("settings: assets/settings.json not found; the configuration server is not asked");
-            return;
-        }
-        if (!Json.TryParse(text, out var value, out var error) || value is not Dictionary<string, object?> map)
-        {
-            Log.Error($"settings: assets/settings.json is not a JSON object ({error}); the configuration server is not asked");
-            return;
-        }
+        // The file is read, and its faults told, once for every reader of the settings.
+        var map = new Dictionary<string, object?> { [UrlKey] = Settings.Get(UrlKey), [ChannelKey] = Settings.Get(ChannelKey) };
         if (map.TryGetValue(UrlKey, out var url) && url != null)
         {
             if (url is string s)

@@ -10,13 +10,16 @@ public static class CaptureTool
 
     public static string ScreenshotPath => StorageTool.DefaultPath() + FileName;
 
-    /// <summary>Asks for the frame being drawn to be captured; the path, or the empty text when the capture was refused.</summary>
+    /// <summary>Captures the screen into the screenshot file; the path once the file is written, or the empty text.</summary>
     public static string FullScreen()
     {
         try
         {
             var path = ScreenshotPath;
-            return App.Platform.CaptureScreen(path) ? path : "";
+            if (App.Platform.CaptureScreen(path) && App.Platform.LastCaptureSucceeded)
+                return path;
+            Log.Error($"screen capture to {path} was not written");
+            return "";
         }
         catch (Exception e)
         {
@@ -35,9 +38,7 @@ public static class CaptureTool
         var path = FullScreen();
         yield return null;
         yield return new WaitForEndOfFrame();
-        bool saved = path.Length > 0 && App.Platform.LastCaptureSucceeded;
-        if (!saved)
-            Log.Error($"screen capture to {ScreenshotPath} was not written");
-        handler?.Invoke(saved, saved ? path : "");
+        bool saved = path.Length > 0;
+        handler?.Invoke(saved, path);
     }
 }

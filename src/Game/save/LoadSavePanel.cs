@@ -79,7 +79,7 @@ public sealed class LoadSavePanel : Component
         var slot = SaveSlot.Read(number);
         var body = slot.State switch
         {
-            SaveSlotState.Game => $"确定删除存档{Number(number)}「{slot.CompanyName}」吗?\n公司的全部进度都会丢失, 无法恢复。",
+            SaveSlotState.Game => $"确定删除存档{Number(number)}「{RichText.Escape(slot.CompanyName)}」吗?\n公司的全部进度都会丢失, 无法恢复。",
             SaveSlotState.Damaged => $"存档{Number(number)}已损坏, 无法读取。\n确定删除这个存档吗? 删除后无法恢复。",
             _ => null,
         };

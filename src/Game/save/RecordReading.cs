@@ -75,6 +75,13 @@ internal sealed class RecordReading
         return null;
     }
 
+    /// <summary>
+    /// A second entry for the same thing in a saved list. Every list keeps the entry it has always
+    /// kept (<paramref name="firstKept"/>) and tells it the same way.
+    /// </summary>
+    public void ListedTwice(string what, bool firstKept) =>
+        Repaired($"{what} is listed twice; the {(firstKept ? "first" : "last")} is kept");
+
     public int AtLeast(int value, int min, string member)
     {
         if (value >= min)

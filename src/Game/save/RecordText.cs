@@ -1,3 +1,4 @@
+using System.Globalization;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -34,7 +35,14 @@ internal static class RecordText
     {
         var text = SaveData.GetSaveData(key);
         if (text.Length == 0)
-            return RecordLoad.Empty;
+        {
+            if (StoredNumber(key) is not { } number)
+                return RecordLoad.Empty;
+            reset();
+            var aside = KeepAside(key, number);
+            Log.Error($"saved record '{key}' holds the number {number}, not a text; starting from defaults, the number is kept under '{aside}'");
+            return RecordLoad.Unreadable;
+        }
         var reading = new RecordReading(key);
         string problem;
         if (!Json.TryParse(text, out var value, out problem))
@@ -89,9 +97,9 @@ internal static class RecordText
             int newest = next == 1 ? BackupPositions : next - 1;
             if (store.HasKey(BackupKey(key, newest)) && store.GetString(BackupKey(key, newest)) == text)
                 return BackupKey(key, newest);
+            // Committed with the rest of the frame: a kill before then leaves the original in place.
             store.SetString(BackupKey(key, next), text);
             store.DeleteKey(BackupKey(key, next % BackupPositions + 1));
-            store.Save();
         }
         catch (Exception e)
         {
@@ -110,19 +118,77 @@ internal static class RecordText
         foreach (var key in SvaeKeyControy.RemovedKeys(slot))
         {
             var text = SaveData.GetSaveData(key);
+            if (text.Length == 0 && StoredNumber(key) is { } number)
+                text = number;
             if (text.Length > 0)
                 KeepAside(key, text);
         }
+        // Deleted with the frame's one commit, together with the copies kept aside.
         SvaeKeyControy.RemoveSave(slot);
+        Log.Error($"save slot {slot} holds no usable company ({reason}); its records are kept aside and the slot starts anew");
+    }
+
+    /// <summary>
+    /// Founding in a slot that still holds an earlier company's records: each is kept aside and
+    /// deleted, all with the founding's commit, so the new company starts from nothing.
+    /// </summary>
+    public static void RemoveLeftovers(int slot, IReadOnlyList<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            var text = SaveData.GetSaveData(key);
+            if (text.Length == 0 && StoredNumber(key) is { } number)
+                text = number;
+            var aside = text.Length > 0 ? KeepAside(key, text) : null;
+            try
+            {
+                App.Store.DeleteKey(key);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"could not delete '{key}': {e.Message}");
+            }
+            Log.Warning($"founding in save slot {slot}: '{key}' was left by an earlier company; removed{(aside is null ? "" : $", its text kept under '{aside}'")}");
+        }
+    }
+
+    /// <summary>The record keys of <paramref name="slot"/> other than its company record that hold anything.</summary>
+    public static List<string> Leftovers(int slot)
+    {
+        var company = SvaeKeyControy.SelfKey + slot.ToString(CultureInfo.InvariantCulture);
+        SaveQueue.WriteChanged();
+        return SvaeKeyControy.RemovedKeys(slot)
+            .Where(k => k != company && (App.Store.HoldsInt(k) || App.Store.GetString(k) is { Length: > 0 } text && !WrittenBeforeFounding(k, text)))
+            .ToList();
+    }
+
+    /// <summary>
+    /// The platform slots and the advert state write themselves as soon as a slot is opened, before
+    /// any company is founded: empty slots and no advert offer belong to no earlier company.
+    /// </summary>
+    static bool WrittenBeforeFounding(string key, string text)
+    {
+        if (!Json.TryParse(text, out var value, out _))
+            return false;
+        if (key.StartsWith(SvaeKeyControy.platFormKey, StringComparison.Ordinal))
+            return value is List<object?> slots && slots.All(s => s is Dictionary<string, object?> m && m.TryGetValue("GameID", out var id) && JsonValue.TryInt(id, out var n) && n == 0);
+        if (key.StartsWith(SvaeKeyControy.ADGameKey, StringComparison.Ordinal))
+            return value is Dictionary<string, object?> ad && ad.Values.All(v => v is List<object?> { Count: 0 });
+        return false;
+    }
+
+    /// <summary>The text of the integer stored under <paramref name="key"/>, or null when it holds none: records are texts.</summary>
+    public static string? StoredNumber(string key)
+    {
         try
         {
-            App.Store.Save();
+            return App.Store.HoldsInt(key) ? App.Store.GetInt(key).ToString(CultureInfo.InvariantCulture) : null;
         }
         catch (Exception e)
         {
-            Log.Error($"could not save the deletion of slot {slot}: {e.Message}");
+            Log.Error($"could not read '{key}': {e.Message}");
+            return null;
         }
-        Log.Error($"save slot {slot} holds no usable company ({reason}); its records are kept aside and the slot starts anew");
     }
 
     public static Dictionary<string, object?> Object(object? value, string what) =>

@@ -14,7 +14,13 @@ public readonly record struct SaveSlot(int Number, SaveSlotState State, string C
         var key = SvaeKeyControy.SelfKey + number.ToString(CultureInfo.InvariantCulture);
         var text = SaveData.GetSaveData(key);
         if (string.IsNullOrEmpty(text))
+        {
+            if (RecordText.StoredNumber(key) is { } stored)
+                return Damaged(number, key, $"it holds the number {stored}, not a text");
+            if (RecordText.Leftovers(number) is { Count: > 0 } left)
+                Log.Warning($"save slot {number} has no company record but still holds {string.Join(", ", left)}; it shows as empty, and opening it keeps those aside before a company is founded");
             return new SaveSlot(number, SaveSlotState.Empty, "");
+        }
         try
         {
             if (!Json.TryParse(text, out var value, out var problem))

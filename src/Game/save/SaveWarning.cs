@@ -21,10 +21,10 @@ public sealed class SaveWarning : Component
     public SaveWarning() => _confirmQuit = AskBeforeQuit;
 
     public static string FailText(string dataDir) =>
-        "游戏进度无法写入存档。请检查磁盘空间，以及数据文件夹是否还在、能否写入：\n" + dataDir + "\n游戏会继续尝试保存。";
+        "游戏进度无法写入存档。请检查磁盘空间，以及数据文件夹是否还在、能否写入：\n" + RichText.Escape(dataDir) + "\n游戏会继续尝试保存。";
 
     public static string QuitText(string dataDir) =>
-        "最近的进度还没能写入存档（数据文件夹 " + dataDir + "）。现在退出，这些进度会丢失。仍要退出吗？";
+        "最近的进度还没能写入存档（数据文件夹 " + RichText.Escape(dataDir) + "）。现在退出，这些进度会丢失。仍要退出吗？";
 
     /// <summary>True while the player has been told of a failure that has not yet been followed by a good save.</summary>
     public bool IsWarning => _told;
@@ -54,6 +54,9 @@ public sealed class SaveWarning : Component
                 return;
             _told = true;
             Log.Warning($"saving failed; the player is told (data folder {App.DataDir})");
+            // A file that could not be opened at all was told at start; its box does not speak of disk space.
+            if (App.Store.Opening is { Persistent: false })
+                return;
             TipsPanel.nInstace?.ShowOnePanel(FailTitle, FailText(App.DataDir));
         }
         else if (_told)

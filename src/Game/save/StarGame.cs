@@ -18,6 +18,7 @@ public static class StarGame
         UiKit.Fill(root, "Background", UiKit.Background);
         var systems = root.AddChild("Systems");
         systems.AddComponent<CallUmeng>();
+        systems.AddComponent<SaveFileNotice>();
         LoadSavePanelLayout.Build(root);
         // Brings in the run's advert orchestrator, which preloads a rewarded video when it is made.
         AdvertLayout.Build(root);

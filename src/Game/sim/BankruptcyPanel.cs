@@ -77,7 +77,7 @@ public sealed class BankruptcyPanel : Component
         }
         var row = LoanRow()!;
         TipsPanel.nInstace?.ShowTwoPanel("贷款",
-            "根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(row.loan) + "\n\n您每月需还款:" + GameConfig.ValueAddUnit(row.repayment) + " 还三年!\n\n您是否确定要贷款?",
+            "根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(row.loan) + "\n\n您每周需还款:" + GameConfig.ValueAddUnit(row.repayment) + " 共" + PlayerData.LoanWeeks + "周!\n\n您是否确定要贷款?",
             DKBack, row);
     }
 

@@ -48,6 +48,8 @@ public sealed class ChartPanel : Component
         }
         _recentBtn = Node.ButtonAt("recentBtn");
         _allBtn = Node.ButtonAt("allBtn");
+        if (_recentBtn != null) Tooltip.On(_recentBtn.Node).DisabledText = "正在显示近52周";
+        if (_allBtn != null) Tooltip.On(_allBtn.Node).DisabledText = "正在显示全部";
         Node.OnClick("recentBtn", () => ShowAll(false));
         Node.OnClick("allBtn", () => ShowAll(true));
         SetRangeButtons();

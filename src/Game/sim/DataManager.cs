@@ -12,7 +12,8 @@ public class DataManager : Component
     protected override void Awake() => Init();
 
     // The clock drops the listeners of an earlier scene when it wakes, so the series joins at start.
-    protected override void Start() => TimeControy.AddTimeEvent(nChartData.RecordRound);
+    // The records are made anew when a company is founded over leftovers: the week goes to the current ones.
+    protected override void Start() => TimeControy.AddTimeEvent(() => nChartData.RecordRound());
 
     protected override void OnDestroy()
     {
@@ -33,10 +34,17 @@ public class DataManager : Component
     public ChartData nChartData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
+    /// <summary>Records an earlier company left in a slot that has no company record; founding removes them.</summary>
+    internal List<string> LeftoverKeys { get; private set; } = [];
+
     public void Init()
     {
         nInstace = this;
         nPlayer = new PlayerData();
+        // Read before the other records load, so nothing this scene writes counts.
+        LeftoverKeys = nPlayer.playerName.Length == 0 ? RecordText.Leftovers(SvaeKeyControy.SaveIndex) : [];
+        if (LeftoverKeys.Count > 0)
+            Log.Warning($"save slot {SvaeKeyControy.SaveIndex} has no company but still holds {string.Join(", ", LeftoverKeys)}; founding a company there keeps them aside first");
         nTechnology = new TechnologyData();
         nGameData = new GameData();
         nCompanyData = new CompanyData();

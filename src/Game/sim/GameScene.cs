@@ -22,9 +22,11 @@ public static class GameScene
         systems.AddComponent<DataManager>();
         systems.AddComponent<TimeControy>();
         systems.AddComponent<SaveWarning>();
+        systems.AddComponent<SaveFileNotice>();
         systems.AddComponent<Test>();
         systems.AddComponent<WindowTitle>();
         systems.AddComponent<TaskService>();
+        systems.AddComponent<BoxGate>();
 
         var area = TopBarLayout.ContentArea;
         var panels = root.AddChild("Panels").Stretch();

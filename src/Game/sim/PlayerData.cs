@@ -10,7 +10,7 @@ namespace PlatformTycoon.Game;
 public class PlayerData
 {
     internal const int StaffLevels = 6;
-    const int LoanWeeks = 36;
+    internal const int LoanWeeks = 36;
 
     public string playerName = "";
     public int platLevel;
@@ -26,6 +26,14 @@ public class PlayerData
     public int dicProfit;
     public int up_mProfit;
     public int dic_mProfit;
+    /// <summary>Cash that events gave or took this week, and in the last round's week.</summary>
+    public int dicEvent;
+    public int upEvent;
+    /// <summary>Cash that came in this week besides the advert income: loans, financing, advert bonuses.</summary>
+    public int dicIncome;
+    public int upIncome;
+    /// <summary>The loan instalment the last round charged.</summary>
+    public int upRepayment;
     public int maxDown;
     public int offlineGame;
     public int allDeveloper;
@@ -67,6 +75,11 @@ public class PlayerData
         dicProfit = 0;
         up_mProfit = 0;
         dic_mProfit = 0;
+        dicEvent = 0;
+        upEvent = 0;
+        dicIncome = 0;
+        upIncome = 0;
+        upRepayment = 0;
         maxDown = 0;
         offlineGame = 0;
         allDeveloper = 0;
@@ -99,9 +112,31 @@ public class PlayerData
             dicProfit = 0;
         else if (number < 0)
             dicProfit = Saturate((long)dicProfit - number);
+        else
+            dicIncome = Saturate((long)dicIncome + number);
         cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
+    }
+
+    /// <summary>Cash an event gives or takes: the report shows it on its own line, not among the expenses.</summary>
+    public void AddEventMoney(long number)
+    {
+        dicEvent = Saturate((long)dicEvent + number);
+        cash = AddSaturated(cash, number);
+        Save();
+        TopPanel.nInstace?.InitMoney();
+    }
+
+    /// <summary>Closes the week's lines of the report at the end of a round; the next week starts at zero.</summary>
+    public void CloseWeekLedger(int repayment)
+    {
+        upEvent = dicEvent;
+        dicEvent = 0;
+        upIncome = dicIncome;
+        dicIncome = 0;
+        upRepayment = repayment;
+        Save();
     }
 
     public void SetPlayerData(Dictionary<int, int> counts)

@@ -21,6 +21,11 @@ internal static class PlayerRecord
     public const string DicProfit = "DicProfit";
     public const string UpMonthProfit = "up_mProfit";
     public const string DicMonthProfit = "dic_mProfit";
+    public const string DicEvent = "DicEvent";
+    public const string UpEvent = "UPEvent";
+    public const string DicIncome = "DicIncome";
+    public const string UpIncome = "UPIncome";
+    public const string UpRepayment = "UPRepayment";
     public const string MaxDown = "MaxDown";
     public const string OfflineGame = "Name_OfflineGame";
     public const string AllDeveloper = "allDeveloper";
@@ -56,6 +61,11 @@ internal static class PlayerRecord
             [DicProfit] = p.dicProfit,
             [UpMonthProfit] = p.up_mProfit,
             [DicMonthProfit] = p.dic_mProfit,
+            [DicEvent] = p.dicEvent,
+            [UpEvent] = p.upEvent,
+            [DicIncome] = p.dicIncome,
+            [UpIncome] = p.upIncome,
+            [UpRepayment] = p.upRepayment,
             [MaxDown] = p.maxDown,
             [OfflineGame] = p.offlineGame,
             [AllDeveloper] = p.allDeveloper,
@@ -103,6 +113,12 @@ internal static class PlayerRecord
         p.dicProfit = r.Int(m, DicProfit, p.dicProfit);
         p.up_mProfit = r.Int(m, UpMonthProfit, p.up_mProfit);
         p.dic_mProfit = r.Int(m, DicMonthProfit, p.dic_mProfit);
+        // The report's own lines came later: a save without them reads them as zero.
+        p.dicEvent = Optional(r, m, DicEvent);
+        p.upEvent = Optional(r, m, UpEvent);
+        p.dicIncome = Optional(r, m, DicIncome);
+        p.upIncome = Optional(r, m, UpIncome);
+        p.upRepayment = r.AtLeast(Optional(r, m, UpRepayment), 0, $"member \"{UpRepayment}\"");
         p.maxDown = r.Int(m, MaxDown, p.maxDown);
         p.offlineGame = r.Int(m, OfflineGame, p.offlineGame);
         p.allDeveloper = r.Int(m, AllDeveloper, p.allDeveloper);
@@ -119,6 +135,9 @@ internal static class PlayerRecord
         BringIntoRange(p, r);
     }
 
+    static int Optional(RecordReading r, Dictionary<string, object?> m, string name) =>
+        m.ContainsKey(name) ? r.Int(m, name, 0) : 0;
+
     /// <summary>Values a table must know, and counts, weeks and amounts that cannot be negative; cash may be.</summary>
     static void BringIntoRange(PlayerData p, RecordReading r)
     {
@@ -130,6 +149,12 @@ internal static class PlayerRecord
         p.allDeveloper = r.AtLeast(p.allDeveloper, 0, $"member \"{AllDeveloper}\"");
         p.afterTime = r.AtLeast(p.afterTime, 0, $"member \"{AfterTime}\"");
         p.doubleTime = r.AtLeast(p.doubleTime, 0f, $"member \"{DoubleTime}\"");
+        // A speed-up never runs longer than one advert grants.
+        if (GameConfig.IsLoaded && GameConfig.nOtherConfig.GetOther("AD_speed") is { number.Count: > 0 } speed && p.doubleTime > (float)speed.number[0])
+        {
+            r.Repaired($"member \"{DoubleTime}\" is {p.doubleTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}, above the {speed.number[0]} seconds one advert grants; it becomes {speed.number[0]}");
+            p.doubleTime = (float)speed.number[0];
+        }
         p.repaymentTime = r.AtLeast(p.repaymentTime, 0, $"member \"{RepaymentTime}\"");
         p.repaymentPrice = r.AtLeast(p.repaymentPrice, 0, $"member \"{RepaymentPrice}\"");
         p.serverNumber = r.AtLeast(p.serverNumber, 0, $"member \"{ServerNumber}\"");
@@ -156,7 +181,11 @@ internal static class PlayerRecord
             int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
             int known = r.Nearest(level, levels, $"the level of {what}", "player");
             if (known == level)
+            {
+                if (counts.ContainsKey(level))
+                    r.ListedTwice($"level {level} of \"{AllPlayer}\"", firstKept: false);
                 counts[level] = count;
+            }
             else
                 moved.Add((known, count));
         }

@@ -149,6 +149,17 @@ public class ReportFormData
         updateGame = IntList(r, m, UpdateListName);
         newGame = IntList(r, m, NewGameListName);
         nCash = IntList(r, m, CashListName);
+        // Cash may fall; counts and weeks may not.
+        upPlayer = r.AtLeast(upPlayer, 0, $"member \"{UpPlayerName}\"");
+        upDownGame = r.AtLeast(upDownGame, 0, $"member \"{UpDownGameName}\"");
+        upDayHead = r.AtLeast(upDayHead, 0, $"member \"{UpDayHeadName}\"");
+        upUpdate = r.AtLeast(upUpdate, 0, $"member \"{UpUpdateName}\"");
+        upNewGame = r.AtLeast(upNewGame, 0, $"member \"{UpNewGameName}\"");
+        LastWeek = r.AtLeast(LastWeek, 0, $"member \"{LastWeekName}\"");
+        LastMonth = r.AtLeast(LastMonth, 0, $"member \"{LastMonthName}\"");
+        foreach (var (list, name) in new[] { (mPlayer, PlayerListName), (mDownGame, DownGameListName), (dayHead, DayHeadListName), (updateGame, UpdateListName), (newGame, NewGameListName) })
+            for (int i = 0; i < list.Count; i++)
+                list[i] = r.AtLeast(list[i], 0, $"element {i} of \"{name}\"");
     }
 
     /// <summary>A week list; an unreadable week counts 0 so the others keep their places.</summary>

@@ -89,6 +89,13 @@ public sealed class StarPanel : Component
             return;
         }
         var data = DataManager.nInstace!;
+        if (data.LeftoverKeys.Count > 0)
+        {
+            // What the leftovers loaded into the records goes with them.
+            SaveQueue.WriteChanged();
+            RecordText.RemoveLeftovers(SvaeKeyControy.SaveIndex, data.LeftoverKeys);
+            data.Init();
+        }
         var player = data.nPlayer;
         var other = GameConfig.nOtherConfig;
         int First(string key) => (int)other.GetOther(key)!.number[0];
@@ -97,6 +104,8 @@ public sealed class StarPanel : Component
         data.nGameData.ClearHistory();
         player.SavePlayerName(name);
         player.AddMoney(First("initial_gold"), false);
+        // The start capital is the company's own money, not an income of its first week.
+        player.dicIncome = 0;
         foreach (var id in other.GetOther("initial_game")!.number)
             data.nGameData.UnlockingGame((int)id);
         data.nCompanyData.SetShow(1);

@@ -26,6 +26,10 @@ public static class StarPanelLayout
         UiKit.Text(input, "countTxt", "0/" + StarPanel.NameLimit, 430, 10, 160, 40, 20, UiKit.TextDim, TextAnchor.MiddleRight);
         UiKit.Input(input, "nInput", "输入公司名称", 30, 60, 560, 56, StarPanel.NameLimit);
         UiKit.Button(input, "QDBtn", "开始创业", 610, 60, 160, 56, UiKit.Accent, 22);
+        // Enter founds the company, also from the name field; there is nothing to close.
+        var keys = input.AddComponent<DialogKeys>();
+        keys.CancelNames = [];
+        keys.ConfirmNames = ["QDBtn"];
 
         panel.AddComponent<StarPanel>();
         return panel;

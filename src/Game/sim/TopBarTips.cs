@@ -19,6 +19,7 @@ public static class TopBarTips
 
     public const string PlayerPaused = "时间已暂停，按空格键继续";
     public const string PanelPaused = "打开的页面暂停了时间，关闭后继续";
+    public const string CurrentPage = "（当前页面）";
     public const string SettingTip = "设置（快捷键 Esc）";
 
     static PlayerData? Player => DataManager.nInstace?.nPlayer;
@@ -26,9 +27,14 @@ public static class TopBarTips
     public static void Attach(Node top)
     {
         for (int i = 0; i < Tabs.Length; i++)
-            Tip(top, Tabs[i].Button).Text = Tabs[i].Text + "（快捷键 " + (i + 1) + "）";
+        {
+            var tip = Tip(top, Tabs[i].Button);
+            tip.Text = Tabs[i].Text + "（快捷键 " + (i + 1) + "）";
+            // The tab of the page on screen is greyed.
+            tip.DisabledText = Tabs[i].Text + CurrentPage;
+        }
         Tip(top, "settingBtn").Text = SettingTip;
-        Tip(top, "nameTxt").Source = () => Player is { } p ? p.playerName + "游戏平台" : null;
+        Tip(top, "nameTxt").Source = () => Player is { } p ? RichText.Escape(p.playerName) + "游戏平台" : null;
         Tip(top, "coinTxt").Source = CashTip;
         Tip(top, "prestigeTxt").Text = "声望：平台在玩家中的名声";
         Tip(top, "levelTxt").Text = "公司等级：决定可贷款的额度与可收购的公司";

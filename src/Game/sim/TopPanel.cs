@@ -38,6 +38,9 @@ public sealed class TopPanel : Component
         nameTxt = LabelAt("nameTxt");
         prestigeTxt = LabelAt("prestigeTxt");
         levelTxt = LabelAt("levelTxt");
+        // The company name is typed by the player and the level's name comes from a table: neither is markup.
+        nameTxt.RichText = false;
+        levelTxt.RichText = false;
         timeT = LabelAt("timeT");
         jdImg = Node.Find("jdImg")!.GetComponent<Image>()!;
         timeCD = Node.Find("timeCD")!.GetComponent<Image>()!;

@@ -22,6 +22,10 @@ public sealed class WeeklyPanel : Component, ILayoutController
     public Label newVersion = null!;
     public Label newGameNumber = null!;
     public Label nTime = null!;
+    public Label repayT = null!;
+    public Label eventT = null!;
+    public Label incomeT = null!;
+    public Label cashT = null!;
     /// <summary>The comment box: one row per comment, oldest first.</summary>
     public Node commentT = null!;
     public int dicType = Weekly;
@@ -44,6 +48,13 @@ public sealed class WeeklyPanel : Component, ILayoutController
         newVersion = LabelAt("dataPanel/newVersion");
         newGameNumber = LabelAt("dataPanel/newGameNumber");
         nTime = LabelAt("dataPanel/nTime");
+        repayT = LabelAt("dataPanel/repayT");
+        eventT = LabelAt("dataPanel/eventT");
+        incomeT = LabelAt("dataPanel/incomeT");
+        cashT = LabelAt("dataPanel/cashT");
+        Tooltip.On(incomeT.Node).Text = "贷款、融资和广告奖励带来的现金";
+        Tooltip.On(eventT.Node).Text = "事件带来或扣除的现金";
+        Tooltip.On(cashT.Node).Text = "现金变化 = 广告收入 - 支出 - 还贷 + 事件 + 其他收入";
         _commentScroll = Node.Find("commentBox/Scroll")?.GetComponent<ScrollView>();
         commentT = _commentScroll?.Content ?? throw new InvalidOperationException("report panel has no comment box");
         _rowTemplate = Node.Find("commentBox/commentItem") ?? throw new InvalidOperationException("report panel has no comment row");
@@ -51,6 +62,10 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
         _tBtn = Node.ButtonAt("dataPanel/tBtn");
         _chartPage = Node.Find("chartPanel");
+        // A tab is greyed while it is the one shown.
+        foreach (var (tab, shown) in new[] { (_zBtn, "周报"), (_yBtn, "月报"), (_tBtn, "图表") })
+            if (tab != null)
+                Tooltip.On(tab.Node).DisabledText = "正在查看" + shown;
         Node.OnClick("dataPanel/zBtn", zbBtn);
         Node.OnClick("dataPanel/yBtn", ybBtn);
         Node.OnClick("dataPanel/tBtn", tbBtn);
@@ -117,6 +132,8 @@ public sealed class WeeklyPanel : Component, ILayoutController
         dicType = tab;
         var report = Data.nReportFormData;
         var player = Data.nPlayer;
+        foreach (var line in new[] { repayT, eventT, incomeT, cashT })
+            line.Node.SetActive(tab == Weekly);
         if (tab == Chart)
         {
             nTime.Text = "";
@@ -124,6 +141,7 @@ public sealed class WeeklyPanel : Component, ILayoutController
         }
         if (tab != Monthly)
         {
+            ShowLedger(report.mPlayer.Count == 0 ? null : player, Last(report.nCash));
             if (report.mPlayer.Count == 0)
             {
                 newPlayerT.Text = heatPlayerT.Text = gameDownT.Text = newVersion.Text = newGameNumber.Text = revenueT.Text = "0";
@@ -152,6 +170,22 @@ public sealed class WeeklyPanel : Component, ILayoutController
     }
 
     public void UpdateUI() => InitUI(dicType);
+
+    /// <summary>
+    /// The last round's week as cash lines: advert income less expenses and the instalment, plus what
+    /// events and other income gave, is the change of cash from one round's end to the next.
+    /// </summary>
+    void ShowLedger(PlayerData? player, int advertIncome)
+    {
+        long repayment = player?.upRepayment ?? 0, events = player?.upEvent ?? 0, income = player?.upIncome ?? 0;
+        long change = player == null ? 0 : advertIncome - (long)player.upProfit - repayment + events + income;
+        repayT.Text = "还贷:" + GameConfig.ValueAddUnit(repayment);
+        eventT.Text = "事件:" + Signed(events);
+        incomeT.Text = "其他收入:" + GameConfig.ValueAddUnit(income);
+        cashT.Text = "现金变化:" + Signed(change);
+    }
+
+    static string Signed(long value) => (value > 0 ? "+" : "") + GameConfig.ValueAddUnit(value);
 
     // A damaged save may hold lists of unequal length; an empty one reads as 0.
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];

@@ -11,11 +11,13 @@ public static class WeeklyPanelLayout
         ("revenueT", "广告收入"), ("newVersion", "支出"), ("newGameNumber", "新增独立游戏"),
     ];
 
+    public static readonly string[] Ledger = ["repayT", "eventT", "incomeT", "cashT"];
+
     public static Node Build(Node parent, RectF rect)
     {
         var panel = parent.AddChild("reportPanel").SetRect(rect.X, rect.Y, rect.Width, rect.Height);
 
-        const float dataH = 240;
+        const float dataH = 284;
         var data = UiKit.Box(panel, "dataPanel", 0, 0, rect.Width, dataH, UiKit.SurfaceRaised, 12);
         Tab(data, "zBtn", "周报", 16);
         Tab(data, "yBtn", "月报", 126);
@@ -31,6 +33,16 @@ public static class WeeklyPanelLayout
             UiKit.Text(data, Figures[i].Label + "Caption", Figures[i].Caption, x + 14, y + 6, cardW - 28, 26, 17, UiKit.TextDim);
             UiKit.Text(data, Figures[i].Label, "0", x + 14, y + 32, cardW - 28, 38, 26, UiKit.Gold);
         }
+        // The week's other cash lines, so that the figures add up to the change of cash.
+        float lineW = (rect.Width - 32) / Ledger.Length;
+        for (int i = 0; i < Ledger.Length; i++)
+        {
+            var line = UiKit.Text(data, Ledger[i], "", 16 + 14 + i * lineW, top + 2 * (cardH + gap), lineW - 14, 30, 18,
+                Ledger[i] == "cashT" ? UiKit.Gold : UiKit.TextDim);
+            // Amounts of several hundred 亿 shrink to stay in their quarter of the row.
+            line.WordWrap = false;
+            line.MinFontSize = 12;
+        }
 
         var comments = UiKit.Box(panel, "commentBox", 0, dataH + 12, rect.Width, rect.Height - dataH - 12, UiKit.SurfaceRaised, 12);
         UiKit.Text(comments, "Title", "玩家评论", 16, 8, 300, 36, 20, UiKit.TextMain);
@@ -42,6 +54,8 @@ public static class WeeklyPanelLayout
         rows.PaddingBottom = 8;
         var item = comments.AddChild("commentItem").SetRect(0, 0, rect.Width - 32, 0);
         var text = item.AddComponent<Label>();
+        // A comment and its game's name come from the catalogue, not from the game's markup.
+        text.RichText = false;
         text.FontSize = 18;
         text.Color = UiKit.TextMain;
         text.Alignment = TextAnchor.UpperLeft;

@@ -76,6 +76,7 @@ internal sealed class WeeklyRound
         IndependentGames();
         Settle();
         RandomEvents();
+        _player.CloseWeekLedger(_repayment);
         _player.SetTime();
         Log.Info("回合结束处理一下!");
         foreach (var listener in TimeControy.timeBack.ToArray())

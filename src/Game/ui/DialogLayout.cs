@@ -23,13 +23,15 @@ public static class DialogLayout
         body.FontSize = 22;
         body.Color = UiKit.TextMain;
         body.Alignment = TextAnchor.UpperLeft;
+        body.RaycastTarget = false;
         scroll.Content.AddComponent<ContentSizeFitter>();
         UiKit.Button(oneBox, "CloseBtn", "确定", 220, 340, 200, 56);
         one.GetComponent<DialogKeys>()!.ConfirmNames = ["CloseBtn"];
 
         var two = UiKit.Modal(tips, "twoPanel", 640, 380, out var twoBox);
         UiKit.Text(twoBox, "Title", "提示", 32, 20, 576, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
-        UiKit.Text(twoBox, "Body", "", 40, 80, 560, 190, 22, UiKit.TextMain, TextAnchor.UpperLeft);
+        // A dialog's message is the game's own text: what it embeds from outside is escaped by its caller.
+        UiKit.Text(twoBox, "Body", "", 40, 80, 560, 190, 22, UiKit.TextMain, TextAnchor.UpperLeft).Marked();
         UiKit.PayloadButton(twoBox, "YesBtn", "确定", 340, 296, 200, 56);
         UiKit.Button(twoBox, "NoBtn", "取消", 100, 296, 200, 56, UiKit.Neutral);
         tips.AddComponent<TipsPanel>();
@@ -49,7 +51,7 @@ public static class DialogLayout
         typing.AddComponent<Button>();
         var text = UiKit.Text(typing, "Text", "", 28, 18, 864, 104, 24, UiKit.TextMain, TextAnchor.UpperLeft);
         text.RaycastTarget = false;
-        UiKit.Text(typing, "Hint", "点击跳过", 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;
+        UiKit.Text(typing, "Hint", PanelAnima.SkipHint, 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;
         anima.AddComponent<PanelAnima>();
 
         var tooltips = UiKit.Fill(root, "Tooltips");

@@ -24,7 +24,8 @@ public sealed class GuideControl : Component
     public Action? over_call;
     public Node? lastBtn;
 
-    readonly List<(Node Control, Action Listener, int? Order, int Image)> _lifted = new();
+    readonly List<(Node Control, Action Listener, int? Order, int Image, int Lifted)> _lifted = new();
+    bool _held, _aside, _pointerWasUp;
 
     protected override void Awake()
     {
@@ -51,6 +52,7 @@ public sealed class GuideControl : Component
     /// <summary>Dims the screen before a guide starts, so nothing can be pressed in between.</summary>
     public void Hold()
     {
+        _held = true;
         BgImg.SetActive(true);
         AnimaImg.SetActive(false);
     }
@@ -77,6 +79,7 @@ public sealed class GuideControl : Component
     public void StartGuide(string key, Action? call)
     {
         _waited = -1;
+        _held = false;
         Release();
         guide_item = null;
         over_call = call;
@@ -164,7 +167,8 @@ public sealed class GuideControl : Component
     void SetLayer(Node control, int index)
     {
         var previous = control.DrawOrder;
-        control.DrawOrder = obj_layer++;
+        int lifted = obj_layer++;
+        control.DrawOrder = _aside ? previous : lifted;
         int image = -1;
         var images = guide_item!.objs[guide_step].images;
         if (index >= 0 && index < images.Count)
@@ -174,11 +178,11 @@ public sealed class GuideControl : Component
             hint.SetParent(control);
             // A ring just outside the control, so its caption stays readable.
             hint.Stretch(-HintMargin, -HintMargin, -HintMargin, -HintMargin);
-            hint.SetActive(true);
+            hint.SetActive(!_aside);
         }
         Action listener = () => OnBtnClick(control);
         control.GetComponent<Button>()!.OnClick.AddListener(listener);
-        _lifted.Add((control, listener, previous, image));
+        _lifted.Add((control, listener, previous, image, lifted));
     }
 
     /// <summary>Puts the pointer beside the control, on whichever side has room.</summary>
@@ -198,12 +202,66 @@ public sealed class GuideControl : Component
             text.Text = onRight ? "← 点击这里" : "点击这里 →";
     }
 
+    /// <summary>
+    /// A box that opens while the guide runs (an event, a notice) is answered first: the dimmer, the
+    /// pointer and the lifted controls step down below it, and come back once it has closed.
+    /// </summary>
+    protected override void LateUpdate(float dt)
+    {
+        bool showing = guide_item is not null || _held;
+        bool aside = showing && ForeignBoxOpen();
+        if (aside == _aside)
+        {
+            // A guide that starts or moves on while the box is open stays down too.
+            if (aside && BgImg.Active)
+                BgImg.SetActive(false);
+            if (aside && AnimaImg.Active)
+            {
+                _pointerWasUp = true;
+                AnimaImg.SetActive(false);
+            }
+            return;
+        }
+        _aside = aside;
+        if (aside)
+            _pointerWasUp = AnimaImg.Active;
+        BgImg.SetActive(!aside && showing);
+        AnimaImg.SetActive(!aside && _pointerWasUp && guide_item is not null);
+        foreach (var (control, _, order, image, lifted) in _lifted)
+        {
+            control.DrawOrder = aside ? order : lifted;
+            if (image >= 0 && guide_item is not null)
+                guide_item.objs[guide_step].images[image].SetActive(!aside);
+        }
+    }
+
+    /// <summary>True when a box is open that holds none of the guides' controls.</summary>
+    bool ForeignBoxOpen()
+    {
+        if (Scene is not { } scene)
+            return false;
+        foreach (var box in DialogKeys.AllOpen(scene))
+            if (!HoldsAGuideControl(scene, box))
+                return true;
+        return false;
+    }
+
+    bool HoldsAGuideControl(Scene scene, DialogKeys box)
+    {
+        foreach (var item in Items)
+            foreach (var step in item.objs)
+                foreach (var path in step.Objs)
+                    if (scene.Find(path) is { } control && box.Holds(control))
+                        return true;
+        return false;
+    }
+
     const float HintMargin = 4;
     const float PointerGap = 12;
 
     void Release()
     {
-        foreach (var (control, listener, order, image) in _lifted)
+        foreach (var (control, listener, order, image, _) in _lifted)
         {
             control.GetComponent<Button>()?.OnClick.RemoveListener(listener);
             control.DrawOrder = order;
@@ -222,6 +280,8 @@ public sealed class GuideControl : Component
     void Finish()
     {
         _waited = -1;
+        _held = false;
+        _aside = false;
         Release();
         BgImg.SetActive(false);
         AnimaImg.SetActive(false);

@@ -211,6 +211,12 @@ public sealed class PanelControy : Component
 
     public void ShowADTipPanel(bool isShow)
     {
+        if (isShow && BoxGate.IsCovered(nADTipPanel))
+        {
+            // The month's prompt waits for the box the player is answering.
+            BoxGate.Open(nADTipPanel, () => ShowADTipPanel(true));
+            return;
+        }
         if (isShow)
         {
             nADTipPanel.GetComponent<ADTipPanel>()?.InitUI();

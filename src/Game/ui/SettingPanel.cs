@@ -9,6 +9,9 @@ public sealed class SettingPanel : Component
     public const string CopyFailed = "复制失败，请手动记下";
     /// <summary>The start scene with the save slots; until it exists a restart reloads the game scene.</summary>
     public const string StartScene = "StarGame";
+    public const string DeviceLine = "DeviceT";
+
+    public static string CopiedMark(string copyButton) => copyButton + "Mark";
 
     public Label qqT = null!;
     public Label wxT = null!;
@@ -28,6 +31,8 @@ public sealed class SettingPanel : Component
         qqT.Text = "QQ:" + qqValue;
         wxT.Text = "微信:" + wxValue;
         dyT.Text = "抖音:" + dyValue;
+        if (Node.Find("Box/Title")?.GetComponent<UIMultiClick>() is { } multi)
+            multi.OnMultiClick += ShowDevice;
         Node.OnClick("Box/CopyQQBtn", CopyQQ);
         Node.OnClick("Box/CopyWXBtn", CopyWX);
         Node.OnClick("Box/CopyDYBtn", CopyDY);
@@ -44,16 +49,29 @@ public sealed class SettingPanel : Component
     Label LabelAt(string path) =>
         Node.Find(path)?.GetComponent<Label>() ?? throw new InvalidOperationException($"the settings panel has no label {path}");
 
-    public void CopyQQ() => Copy(qqValue);
+    public void CopyQQ() => Copy(qqValue, "CopyQQBtn");
 
-    public void CopyWX() => Copy(wxValue);
+    public void CopyWX() => Copy(wxValue, "CopyWXBtn");
 
-    public void CopyDY() => Copy(dyValue);
+    public void CopyDY() => Copy(dyValue, "CopyDYBtn");
+
+    void ShowDevice()
+    {
+        var line = Node.Find("Box/" + DeviceLine);
+        if (line == null)
+            return;
+        string id = DeviceTool.UniqueCode();
+        if (line.GetComponent<Label>() is { } label)
+            label.Text = "设备标识:" + (id.Length > 0 ? id : "无");
+        line.SetActive(true);
+    }
 
     /// <summary>Says "复制成功!" only when the clipboard took the text.</summary>
-    static void Copy(string value)
+    void Copy(string value, string button)
     {
         bool copied = value.Length > 0 && CopyControy.OnClickCopyText(value);
+        if (copied)
+            Node.Find("Box/" + CopiedMark(button))?.SetActive(true);
         if (!copied)
             Log.Warning(value.Length > 0 ? "settings: the clipboard did not take the contact value" : "settings: no contact value to copy");
         PanelAnima.nInstace?.ShowText1(copied ? Copied : CopyFailed);

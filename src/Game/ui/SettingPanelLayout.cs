@@ -11,7 +11,16 @@ public static class SettingPanelLayout
     public static Node Build(Node parent)
     {
         var shade = UiKit.Modal(parent, "settingPanel", Width, 530, out var box);
-        UiKit.Text(box, "Title", "设置", 30, 18, Width - 60, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
+        // Five quick clicks on the title show the device identifier, for the support lines beside it.
+        var title = UiKit.Text(box, "Title", "设置", 30, 18, Width - 60, 44, 28, UiKit.TextMain, TextAnchor.MiddleCenter);
+        title.RaycastTarget = true;
+        title.Node.AddComponent<Button>();
+        title.Node.AddComponent<UIMultiClick>().ClickCount = 5;
+        var device = UiKit.Text(box, SettingPanel.DeviceLine, "", 610, 328, 350, 48, 16, UiKit.TextDim);
+        device.WordWrap = false;
+        device.MinFontSize = 12;
+        device.RichText = false;
+        device.Node.SetActive(false);
         UiKit.Box(box, "TitleLine", 40, 70, Width - 80, 2, UiKit.Line);
         Glint(box);
 
@@ -107,5 +116,9 @@ public static class SettingPanelLayout
         text.WordWrap = false;
         text.MinFontSize = 14;
         UiKit.Button(box, copy, "复制", 850, y + 2, 110, 44, UiKit.AccentSoft, 20);
+        // Beside the toast, a mark under the button that was pressed, gone by itself after two seconds.
+        var mark = UiKit.Text(box, SettingPanel.CopiedMark(copy), "已复制", 850, y + 46, 110, 18, 15, UiKit.Accent, TextAnchor.MiddleCenter);
+        mark.Node.AddComponent<ObjectTimer>().ShowTime = 2;
+        mark.Node.SetActive(false);
     }
 }

@@ -3,9 +3,9 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// The game's keys, taken when no field is being typed in: Space pauses, 1–8 press the tabs, Escape
-/// presses the top-most box's cancel button (or the settings button when no box is open), Enter its
-/// confirm button. Every press goes where a click could, so an open box blocks what it covers.
+/// The game scene's keys, taken when no field is being typed in and no box is open (the scene gives
+/// Escape and Enter to the top-most box first): Space pauses, 1–8 press the tabs, Escape presses the
+/// settings button. Every press goes where a click could, so an open box blocks what it covers.
 /// </summary>
 public sealed class Shortcuts : Component, IShortcutHandler
 {
@@ -22,15 +22,8 @@ public sealed class Shortcuts : Component, IShortcutHandler
         switch (key)
         {
             case Key.Escape:
-                if (DialogKeys.TopMost(scene) is { } box)
-                    scene.ClickIfReachable(box.Cancel);
-                else
-                    scene.ClickIfReachable(ButtonAt("settingBtn"));
-                return true;
-            case Key.Enter:
-                if (DialogKeys.TopMost(scene) is not { } open)
-                    return false;
-                scene.ClickIfReachable(open.Confirm);
+                // An open box takes Escape before any shortcut; with none, it opens the settings.
+                scene.ClickIfReachable(ButtonAt("settingBtn"));
                 return true;
             case Key.Space:
                 TimeControy.nInstace?.TogglePlayerPause();

@@ -235,9 +235,5 @@ public sealed class SoundControl : Component
         SetPlaySound(on);
     }
 
-    static void Store(string key, bool on)
-    {
-        App.Store.SetInt(key, on ? 1 : 0);
-        App.Store.Save();
-    }
+    static void Store(string key, bool on) => App.Store.SetInt(key, on ? 1 : 0);
 }

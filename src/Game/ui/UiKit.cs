@@ -13,6 +13,8 @@ public static class UiKit
     public static readonly Color Accent = Color.Hex("#3B7BF6");
     public static readonly Color AccentSoft = Color.Hex("#2A4C8C");
     public static readonly Color Danger = Color.Hex("#D9534F");
+    /// <summary>A figure that is short of what the platform needs.</summary>
+    public static readonly Color Warning = Color.Hex("#FF8C42");
     public static readonly Color Neutral = Color.Hex("#465066");
     public static readonly Color Gold = Color.Hex("#FFC857");
     public static readonly Color TextMain = Color.Hex("#E8ECF4");
@@ -47,10 +49,22 @@ public static class UiKit
     {
         var node = parent.AddChild(name).SetRect(x, y, w, h);
         var label = node.AddComponent<Label>();
+        // Most labels show names and texts from outside the game; the few that carry the game's own colour markup turn it on.
+        label.RichText = false;
         label.Text = text;
         label.FontSize = size;
         label.Color = color ?? TextMain;
         label.Alignment = align;
+        // A label shows; it takes no click and hides none from what lies under it. One that explains
+        // itself on hover becomes a target with its tooltip.
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Lets the label read the game's own colour markup; whatever it embeds from outside must be escaped.</summary>
+    public static Label Marked(this Label label)
+    {
+        label.RichText = true;
         return label;
     }
 
@@ -60,6 +74,7 @@ public static class UiKit
     {
         var node = parent.AddChild(name).Stretch();
         var label = node.AddComponent<Label>();
+        label.RichText = false;
         label.Text = text;
         label.FontSize = size;
         label.Color = color ?? TextMain;

@@ -3,19 +3,17 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game.FCM;
 
-/// <summary>The youth mode's own keys in the key-value store, outside the save slots; every write is saved at once.</summary>
+/// <summary>The youth mode's own keys in the key-value store, outside the save slots; committed with the frame, as every write is.</summary>
 public static class DataSave
 {
     public static void SetSaveData(string key, string value)
     {
         App.Store.SetString(key, value ?? "");
-        App.Store.Save();
     }
 
     public static void SetSaveData(string key, int value)
     {
         App.Store.SetInt(key, value);
-        App.Store.Save();
     }
 
     public static void SetSaveData(string key, float value) =>

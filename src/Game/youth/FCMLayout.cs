@@ -51,7 +51,7 @@ public static class FCMLayout
         var panel = UiKit.Fill(canvas, name, shade ?? UiKit.Shade);
         var keys = panel.AddComponent<DialogKeys>();
         keys.CancelNames = ["CloseBtn", "wzdlBtn"];
-        keys.ConfirmNames = ["XYBBtn", "YZBtn", "yzBtn"];
+        keys.ConfirmNames = ["XYBBtn", "YZBtn", "yzBtn", "gbqsnmsBtn", "qsnBtn", "KqqsnmsBtn", "CloseBtn"];
         box = UiKit.Box(panel, "Box", 0, 0, w, h, UiKit.SurfaceRaised, 14);
         box.SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
         return panel;
@@ -126,9 +126,11 @@ public static class FCMLayout
         const float w = 640, h = 460;
         var panel = Modal(canvas, "Panel4", w, h, out var box);
         Title(box, "titile", "青少年模式已开启", w);
+        box.Find("titile")!.GetComponent<Label>()!.Marked();
         if (FCMSettings.TestTimeAction)
         {
             var title = box.Find("titile")!;
+            title.GetComponent<Label>()!.RaycastTarget = true;
             title.AddComponent<Button>();
             title.AddComponent<UIMultiClick>().ClickCount = 5;
         }
@@ -187,6 +189,8 @@ public static class FCMLayout
         UiKit.Button(box, "TCBtn", "退出游戏", 190, 390, 200, 56, UiKit.Neutral);
         UiKit.Button(box, "yzBtn", "继续游戏", 420, 390, 230, 56, UiKit.Accent);
         UiKit.Button(box, "gbqsnmsBtn", "关闭青少年模式", 420, 390, 230, 56, UiKit.Danger);
+        // A lock is not closed by Escape: only the password, or quitting, ends it.
+        panel.GetComponent<DialogKeys>()!.CancelNames = [];
         panel.AddComponent<Panel7Script>();
         return panel;
     }

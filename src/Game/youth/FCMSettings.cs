@@ -34,6 +34,7 @@ public static class FCMSettings
     /// <summary>Forgets what was read, so the next use reads the file again (tests).</summary>
     public static void Reload()
     {
+        Settings.Reload();
         _loaded = false;
         _switchUrl = _masterCode = _supportEmail = "";
         _testTime = false;
@@ -43,17 +44,10 @@ public static class FCMSettings
     {
         if (_loaded) return;
         _loaded = true;
-        var text = Assets.ReadText("settings");
-        if (text == null)
-        {
-            Log.Info("settings: assets/settings.json not found; the youth mode uses its defaults");
-            return;
-        }
-        if (!Json.TryParse(text, out var value, out var error) || value is not Dictionary<string, object?> map)
-        {
-            Log.Error($"settings: assets/settings.json is not a JSON object ({error}); the youth mode uses its defaults");
-            return;
-        }
+        // The file is read, and its faults told, once for every reader of the settings.
+        var map = new Dictionary<string, object?>();
+        foreach (var key in new[] { SwitchUrlKey, MasterCodeKey, SupportEmailKey, TestTimeKey })
+            map[key] = Settings.Get(key);
         _switchUrl = TextOf(map, SwitchUrlKey);
         _masterCode = CheckedCode(TextOf(map, MasterCodeKey));
         _supportEmail = TextOf(map, SupportEmailKey);

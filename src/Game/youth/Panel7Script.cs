@@ -57,6 +57,8 @@ public sealed class Panel7Script : Component
         if (!GameConfig.IsPasword(srInput.Text))
         {
             erroTxt.Text = "密码错误，请重新输入!";
+            srInput.Focus();
+            srInput.SelectAll();
             return;
         }
         Panels.GetTimeJud().InitTime();
@@ -68,6 +70,8 @@ public sealed class Panel7Script : Component
         if (!GameConfig.IsPasword(srInput.Text))
         {
             erroTxt.Text = "密码错误，请重新输入!";
+            srInput.Focus();
+            srInput.SelectAll();
             return;
         }
         GameConfig.StopQSN();

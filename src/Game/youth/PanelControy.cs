@@ -75,8 +75,9 @@ public sealed class PanelControy : Component
             SetLocked(locked);
         if (Panel7.Active && Scene is { } scene)
         {
-            // Keys typed while the lock shows go to its password field, never to the game below it.
-            if (scene.Focused is not Component focused || !IsUnder(focused.Node, Node))
+            // Keys typed while the lock shows never go to a field of the game below it; the lock takes
+            // its own field's focus when it opens and after a wrong password, not every frame.
+            if (scene.Focused is Component focused && !IsUnder(focused.Node, Node))
                 Panel7Script.srInput.Focus();
             if (scene.OpenPopup != null)
                 scene.ClosePopup();

@@ -13,6 +13,9 @@ public abstract class AdapterDriver
     public abstract void FailedWhileShowing();
     public abstract void FailedToLoad();
 
+    /// <summary>Raises, when called, a reward event from the advert that is the current one now, even after it ended.</summary>
+    public abstract Action RewardFromThisAdvert();
+
     public const string Name = "net";
 
     protected static readonly Dictionary<string, object?> Args = new()
@@ -47,6 +50,7 @@ public abstract class AdapterDriver
         public override void Closed() => Ad.RaiseClosed();
         public override void FailedWhileShowing() => Ad.RaiseFailedToShow();
         public override void FailedToLoad() => Ad.RaiseFailedToLoad();
+        public override Action RewardFromThisAdvert() { var ad = Ad; return ad.RaiseEarned; }
     }
 
     sealed class GdtDriver : AdapterDriver
@@ -61,6 +65,7 @@ public abstract class AdapterDriver
         public override void Closed() => Listener.OnAdClosed();
         public override void FailedWhileShowing() => Listener.OnError("video error");
         public override void FailedToLoad() => Listener.OnError("no fill");
+        public override Action RewardFromThisAdvert() { var l = Listener; return l.OnRewarded; }
     }
 
     sealed class PangleDriver : AdapterDriver
@@ -79,5 +84,6 @@ public abstract class AdapterDriver
         public override void Closed() => _video!.Play!.OnAdClose();
         public override void FailedWhileShowing() => _video!.Play!.OnVideoError();
         public override void FailedToLoad() => Sdk.Native.Last(AdvertType.Reward).OnError(40001, "no fill");
+        public override Action RewardFromThisAdvert() { var v = _video!; return () => v.Play!.OnRewardVerify(true, 1, "coin"); }
     }
 }

@@ -65,6 +65,59 @@ public sealed class AdapterRewardContractTests
 
     [Theory]
     [MemberData(nameof(Adapters))]
+    public void ALateOrRepeatedRewardOfAnEndedAdvertDoesNotAnswerTheNextShow(string adapter)
+    {
+        var d = AdapterDriver.Make(adapter);
+        var first = new Outcomes();
+        var second = new Outcomes();
+        d.Ready();
+        d.Adapter.ShowReward(first.Call);
+        var rewardOfFirst = d.RewardFromThisAdvert();
+        d.Closed();
+        d.Adapter.Tick(CallAdvert.LateRewardSeconds + 0.01f);
+        Assert.Equal([(AdapterDriver.Name, AdvertType.None)], first.Reports);
+
+        d.Ready();
+        Assert.True(d.Adapter.ShowReward(second.Call));
+        rewardOfFirst();
+        rewardOfFirst();
+        Assert.Empty(second.Reports);
+
+        // Nor in the moment the second waits for its own late reward after an early close.
+        d.Closed();
+        d.Adapter.Tick(CallAdvert.LateRewardSeconds / 2);
+        rewardOfFirst();
+        d.Adapter.Tick(1);
+
+        Assert.Equal([(AdapterDriver.Name, AdvertType.None)], second.Reports);
+        Assert.Equal([(AdapterDriver.Name, AdvertType.None)], first.Reports);
+    }
+
+    [Theory]
+    [MemberData(nameof(Adapters))]
+    public void TheNextShowIsStillRewardedByItsOwnAdvert(string adapter)
+    {
+        var d = AdapterDriver.Make(adapter);
+        var first = new Outcomes();
+        var second = new Outcomes();
+        d.Ready();
+        d.Adapter.ShowReward(first.Call);
+        var rewardOfFirst = d.RewardFromThisAdvert();
+        d.Closed();
+        d.Adapter.Tick(1);
+        d.Ready();
+        d.Adapter.ShowReward(second.Call);
+
+        rewardOfFirst();
+        d.Rewarded();
+        d.Closed();
+        d.Adapter.Tick(1);
+
+        Assert.Equal([(AdapterDriver.Name, AdvertType.Reward)], second.Reports);
+    }
+
+    [Theory]
+    [MemberData(nameof(Adapters))]
     public void AFailureDuringTheShowReportsNoneAndStartsTheNextLoad(string adapter)
     {
         var d = AdapterDriver.Make(adapter);

@@ -21,6 +21,7 @@ public sealed class DataLoaderTests : AdsTest, IClassFixture<HttpTestServer>
         { "weights: highest first, unweighted after", "{\"adsdict\":{\"A\":1,\"B\":5}}", ["B", "A", "C"] },
         { "weights: a whole number in text counts", "{\"adsdict\":{\"A\":\"2\",\"C\":\"7\"}}", ["C", "A", "B"] },
         { "weights: a negative weight is dropped", "{\"adsdict\":{\"A\":-1,\"B\":2}}", ["B", "A", "C"] },
+        { "weights: a name whose weight is dropped keeps its listed place", "{\"adslist\":[\"C\",\"A\"],\"adsdict\":{\"A\":-1}}", ["C", "A", "B"] },
         { "both: ties in list order, then the other listed names", "{\"adslist\":[\"B\",\"C\",\"A\"],\"adsdict\":{\"A\":3,\"C\":3}}", ["C", "A", "B"] },
         { "both: weight beats list position", "{\"adslist\":[\"A\",\"B\"],\"adsdict\":{\"A\":1,\"B\":2,\"C\":0}}", ["B", "A", "C"] },
         { "neither member: registration order", "{}", ["A", "B", "C"] },

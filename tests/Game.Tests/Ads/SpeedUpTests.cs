@@ -47,6 +47,24 @@ public sealed class SpeedUpTests : AdvertSceneTest
     }
 
     [Fact]
+    public void ASpeedUpGrantedWhileThePlayerHasPausedTheClockIsSavedWhole()
+    {
+        OpenWithAdvertLoaded();
+        int full = (int)GameConfig.nOtherConfig.GetOther("AD_speed")!.number[0];
+        Scene.KeyDown(PlatformTycoon.Engine.Key.Space);
+        Frames(1);
+
+        Click(Accelerate);
+        ConfirmDialog();
+        WatchToTheEnd();
+        Frames(2);
+
+        // The clock stood still, so only the grant itself can have written the record.
+        Assert.Equal(full, Player.doubleTime);
+        Assert.Equal(full, new PlayerData().doubleTime);
+    }
+
+    [Fact]
     public void TheDoubleSpeedEndsWithStar1AndAnEmptyGauge()
     {
         OpenWithAdvertLoaded();

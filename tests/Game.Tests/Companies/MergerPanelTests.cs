@@ -22,7 +22,7 @@ public sealed class MergerPanelTests : GameSceneTest
     }
 
     // Copied rows share their template's name, so a row is reached by its place.
-    void Buy(int row) => Assert.True(Node(Offers).GetChild(row).Find("jsBtn")!.GetComponent<PlatformTycoon.Engine.Button>()!.Click());
+    void Buy(int row) => ScreenClick.Press(Node(Offers).GetChild(row).Find("jsBtn")!);
 
     List<string> ShownOffers() =>
         Node(Offers).Children.Where(c => c.Active).Select(c => c.Find("nameTxt")!.GetComponent<PlatformTycoon.Engine.Label>()!.Text).ToList();
@@ -83,8 +83,7 @@ public sealed class MergerPanelTests : GameSceneTest
     {
         OpenMergers(level: 3, cash: 1_000_000_000);
 
-        Buy(0);
-        Buy(0);
+        DoubleClick(Node(Offers).GetChild(0).Find("jsBtn")!);
         WaitForDialog();
         Click(Yes);
         WaitForDialog();
@@ -119,7 +118,8 @@ public sealed class MergerPanelTests : GameSceneTest
         WaitForDialog();
         var yes = Node(Yes).GetComponent<itemBtn>()!;
 
-        yes.btnClick();
+        ScreenClick.Press(Node(Yes));
+        // The same confirmation delivered once more, as a stale press that still reaches the handler.
         yes.btnClick();
 
         Assert.Equal([1], Mergers.companyID.Keys);

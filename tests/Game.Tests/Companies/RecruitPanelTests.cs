@@ -27,7 +27,7 @@ public sealed class RecruitPanelTests : GameSceneTest
 
     // Copied rows share their template's name, so a kind row is reached by its place.
     void Hire(int kind, string button) =>
-        Assert.True(Node(Kinds).GetChild(kind).Find(button)!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(Node(Kinds).GetChild(kind).Find(button)!);
 
     [Fact]
     public void EveryRecruitmentKindGetsARowWithItsNameDescriptionAndPrice()
@@ -131,7 +131,7 @@ public sealed class RecruitPanelTests : GameSceneTest
 
         ClickOnScreen(Kinds + "/item/jsBtn");
         ClickOnScreen(Kinds + "/item/jsBtn");
-        Hire(0, "jsBtn");
+        ClickOnScreen(Kinds + "/item/jsBtn");
 
         Assert.True(IsOpen(Box));
         Assert.Equal(80_000, Player.cash);

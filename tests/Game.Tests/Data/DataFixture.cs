@@ -196,7 +196,8 @@ public sealed class DataFixture : IDisposable
                      "initial_gold", "initial_player", "initial_server", "initial_score", "initial_staff_tech",
                      "initial_staff_business", "agent_cd", "financing_time",
                  })
-            yield return (key, [10]);
+            // A speed-up as long as the shipped one, so saved speed-ups of a few seconds are in range.
+            yield return (key, key == "AD_speed" ? [300] : [10]);
         yield return ("initial_stafflevel", [1]);
         yield return ("give", [4, 12]);
         yield return ("initial_game", [1, 3]);

@@ -18,6 +18,32 @@ public class TableValidationTests : DataTest
     }
 
     [Fact]
+    public void EachTableIsReadOnceForALoadThoughTwoRegistriesHoldTheRecruitment()
+    {
+        Log.ClearHistory();
+
+        GameConfig.LoadAll();
+
+        foreach (var table in new[] { "staff_recruit", "staff_chance", "game_item", "event_plat" })
+            Assert.True(Log.History.Count(e => e.Message == table + " 加载!") == 1, table);
+        Assert.NotSame(GameConfig.nRecruit, GameConfig.nRecruitConfig);
+        Assert.Equal(GameConfig.nRecruit.all_calc.Keys, GameConfig.nRecruitConfig.all_calc.Keys);
+    }
+
+    [Fact]
+    public void TablesReadAheadAreTakenByTheNextLoadOnlyAndLaterLoadsReadTheFilesAgain()
+    {
+        GameConfig.ReadAheadInBackground();
+        GameConfig.LoadAll();
+        Assert.Equal(3, GameConfig.gameType.gameItems.Count);
+
+        Data.Find("game_item", "id", 2).Remove("kind");
+        Data.Write();
+
+        Assert.Throws<DataTableException>(GameConfig.LoadAll);
+    }
+
+    [Fact]
     public void AGameRowWithoutKindStopsTheLoadNamingTableRowAndColumn()
     {
         Data.Find("game_item", "id", 2).Remove("kind");
@@ -84,7 +110,7 @@ public class TableValidationTests : DataTest
     public static TheoryData<string, string, object?, string> BadCells => new()
     {
         { "fraction in an integer column", "quality", 12.5, "数据表 game_item 第 3 行 (id=3) 列 quality: 值 12.5 不是有效的 32 位整数" },
-        { "text in an integer column", "quality", "12", "数据表 game_item 第 3 行 (id=3) 列 quality: 值 12 不是有效的 32 位整数" },
+        { "text in an integer column", "quality", "12", "数据表 game_item 第 3 行 (id=3) 列 quality: 值 \"12\" 不是有效的 32 位整数" },
         { "null in an integer column", "attraction", null, "数据表 game_item 第 3 行 (id=3) 列 attraction: 值 null 不是有效的 32 位整数" },
         { "beyond 32 bits", "quality", 3_000_000_000L, "数据表 game_item 第 3 行 (id=3) 列 quality: 值 3000000000 不是有效的 32 位整数" },
         { "array in a text column", "name", new[] { 1 }, "数据表 game_item 第 3 行 (id=3) 列 name: 值 [array] 不是文本" },
@@ -117,7 +143,7 @@ public class TableValidationTests : DataTest
 
     [Theory]
     [InlineData("not an array", "uppoint", 5, "值 5 不是数组")]
-    [InlineData("text element", "uppoint", "[5, \"x\"]", "第 2 个元素 x 不是有效的 32 位整数")]
+    [InlineData("text element", "uppoint", "[5, \"x\"]", "第 2 个元素 \"x\" 不是有效的 32 位整数")]
     [InlineData("one bound only", "uppoint", "[5]", "至少需要 2 个元素, 只有 1 个")]
     public void AListColumnMustHoldAnArrayOfNumbers(string name, string column, object value, string problem)
     {
@@ -132,9 +158,9 @@ public class TableValidationTests : DataTest
 
     public static TheoryData<string, Action<DataFixture>, string> BadNumbers => new()
     {
-        { "text in a float column", d => d["event_game"][0]["effect1"] = "高", "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 高 不是数字" },
+        { "text in a float column", d => d["event_game"][0]["effect1"] = "高", "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 \"高\" 不是数字" },
         { "a float beyond 32-bit range", d => d["event_game"][0]["effect1"] = 1e39, "数据表 event_game 第 1 行 (id=1) 列 effect1: 值 1E+39 不是数字" },
-        { "text in a float list", d => d.Find("other", "key", "DAY")["number"] = new object[] { 7, "x" }, "数据表 other 第 1 行 (key=DAY) 列 number: 第 2 个元素 x 不是数字" },
+        { "text in a float list", d => d.Find("other", "key", "DAY")["number"] = new object[] { 7, "x" }, "数据表 other 第 1 行 (key=DAY) 列 number: 第 2 个元素 \"x\" 不是数字" },
         { "a game id of 0", d => d.Find("game_item", "id", 1)["id"] = 0, "数据表 game_item 第 1 行 (id=0) 列 id: 游戏 id 必须为正数" },
         { "a negative game id", d => d.Find("game_item", "id", 3)["id"] = -3, "数据表 game_item 第 3 行 (id=-3) 列 id: 游戏 id 必须为正数" },
     };

@@ -32,7 +32,7 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         Node(ChooserRows).Children.Where(r => r.Active).Select(r => r.Find("GameName")!.GetComponent<Label>()!.Text).ToList();
 
     void PressChooserRow(int rowIndex) =>
-        Assert.True(Node(ChooserRows).GetChild(rowIndex).Find("gameBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(Node(ChooserRows).GetChild(rowIndex).Find("gameBtn")!);
 
     void ChooseInChooser(int rowIndex)
     {
@@ -81,10 +81,10 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         Click("TopBar/mainBtn");
         Click("TopBar/bjBtn");
 
-        KindOf(0).Pick(0);
+        ScreenClick.Choose(KindOf(0), 0);
         Assert.Equal(1, Editor.platformList[0].GameID);
 
-        KindOf(0).Pick(2);
+        ScreenClick.Choose(KindOf(0), 2);
 
         Assert.Equal((3, 0), (Editor.platformList[0].nType, Editor.platformList[0].GameID));
         Assert.Equal("空置", Text(Row(0) + "/nameT"));
@@ -133,10 +133,58 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void EveryRowOfTheChooserTakesAClickAtItsButtonAndTheEmptyListLabelIsGone()
+    {
+        OpenEditor();
+        Click(Row(0) + "/gameBtn");
+        Assert.Equal(4, ChooserNames().Count);
+        Assert.False(Node(Chooser + "/Box/emptyT").Active);
+
+        for (int i = 0; i < 4; i++)
+        {
+            PressChooserRow(i);
+            Seconds(0.6f);
+            Click("Tips/twoPanel/Box/NoBtn");
+            Seconds(0.6f);
+        }
+
+        Assert.True(IsOpen(Chooser));
+    }
+
+    [Theory]
+    [InlineData("a recommendation", 1, "热度期·剩3周    上周下载:300")]
+    [InlineData("an advert slot", 2, "热度期·剩3周    上周下载:300    报价:4500/周")]
+    [InlineData("a hot slot", 3, "热度期·剩3周    上周下载:300")]
+    public void EachChooserRowShowsTheGamesHeatLastWeeksDownloadsAndForAnAdvertSlotItsOffer(string kind, int nType, string line)
+    {
+        _ = kind;
+        OpenEditor();
+        Player.afterTime = 5;
+        foreach (var game in Games.gameDetailsList)
+            (game.down, game.LastDown, game.heatTime) = (1500, 1200, 7);
+        Games.gameDetails[4].heatTime = 4;
+        Editor.adGame.gameData[2] = 4500;
+        Editor.SetPlatData(new PlatformEditorSave { nIndex = 0, nType = nType, GameID = 0 });
+        Click("TopBar/mainBtn");
+        Click("TopBar/bjBtn");
+
+        Click(Row(0) + "/gameBtn");
+
+        var rows = Node(ChooserRows).Children.Where(r => r.Active).ToList();
+        var first = rows.First(r => r.Find("GameName")!.GetComponent<Label>()!.Text == Name(2));
+        Assert.Equal(line, first.Find("infoT")!.GetComponent<Label>()!.Text);
+        if (nType == 1)
+        {
+            var cold = rows.Single(r => r.Find("GameName")!.GetComponent<Label>()!.Text == Name(4));
+            Assert.Equal("已过热度期    上周下载:300", cold.Find("infoT")!.GetComponent<Label>()!.Text);
+        }
+    }
+
+    [Fact]
     public void TheAdvertChooserBeforeTheFirstOffersIsEmptyAndSaysWhy()
     {
         OpenEditor();
-        KindOf(0).Pick(1);
+        ScreenClick.Choose(KindOf(0), 1);
 
         Click(Row(0) + "/gameBtn");
 
@@ -179,7 +227,8 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
         OpenEditor();
         Click(Row(0) + "/gameBtn");
 
-        Click("TopBar/mainBtn");
+        // The chooser covers the tabs, so only code (a round's panel, a reload) can leave the editor under it.
+        Top.syBtn();
         Click("TopBar/bjBtn");
 
         Assert.False(IsOpen(Chooser));

@@ -66,6 +66,20 @@ public sealed class HttpRequestTests : IClassFixture<HttpTestServer>
         }
     }
 
+    [Theory]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
+    public void TheBodyLimitIsASettingOfTheRequest(long limit, bool read)
+    {
+        // "你好，平台" is 15 bytes of UTF-8.
+        var request = Finished(HttpRequest.Get(_server.BaseUrl + "hello", 5, bodyLimit: limit));
+
+        Assert.Equal(read, request.Succeeded);
+        Assert.Equal(read ? "你好，平台" : "", request.Text);
+        if (!read)
+            Assert.Equal("the answer of 15 bytes is longer than the limit of 14 bytes", request.Error);
+    }
+
     [Fact]
     public void ARefusedAddressFailsAtOnceWithoutAnyRequest()
     {

@@ -7,7 +7,8 @@ namespace PlatformTycoon.Tests;
 /// <summary>
 /// A loopback HTTP server with a few fixed pages: /hello, /missing (404), /slow (never answers in
 /// time), /echo (content type and body back), /icon.png (a whole picture), /image.png (a PNG's first bytes), /not-an-image, /app-fcm.txt (a switch file),
-/// /server-reply (a configuration server reply for channel 1001) and /server-garbage (a 200 that is not JSON).
+/// /server-reply (a configuration server reply for channel 1001), /server-garbage (a 200 that is not JSON),
+/// /endless (a body that never ends) and /declared-huge (a body announced as 300 MB).
 /// </summary>
 public sealed class HttpTestServer : IDisposable
 {
@@ -46,6 +47,20 @@ public sealed class HttpTestServer : IDisposable
         return BaseUrl + path.TrimStart('/');
     }
 
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _redirects = new();
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public string Redirect(string path, string location)
+    {
+        _redirects[path] = location;
+        return BaseUrl + path.TrimStart('/');
+    }
+
+    long _endlessSent;
+
+    /// <summary>Bytes written so far by /endless, which sends 64 KB blocks of "a" until the client goes away.</summary>
+    public long EndlessSent => Interlocked.Read(ref _endlessSent);
+
     public int Port { get; }
     public string BaseUrl { get; }
 
@@ -75,8 +90,14 @@ public sealed class HttpTestServer : IDisposable
         }
     }
 
+    int _requests;
+
+    /// <summary>Requests received so far.</summary>
+    public int Requests => Volatile.Read(ref _requests);
+
     async Task AnswerAsync(HttpListenerContext context)
     {
+        Interlocked.Increment(ref _requests);
         var response = context.Response;
         try
         {
@@ -85,8 +106,33 @@ public sealed class HttpTestServer : IDisposable
                 await WriteAsync(response, page.Status, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(page.Body));
                 return;
             }
+            if (_redirects.TryGetValue(context.Request.Url!.AbsolutePath, out var location))
+            {
+                response.StatusCode = 302;
+                response.RedirectLocation = location;
+                response.Close();
+                return;
+            }
             switch (context.Request.Url!.AbsolutePath)
             {
+                case "/endless":
+                    response.StatusCode = 200;
+                    response.ContentType = "application/json";
+                    response.SendChunked = true;
+                    var block = Enumerable.Repeat((byte)'a', 64 * 1024).ToArray();
+                    while (!_stop.IsCancellationRequested)
+                    {
+                        await response.OutputStream.WriteAsync(block, _stop.Token);
+                        Interlocked.Add(ref _endlessSent, block.Length);
+                    }
+                    break;
+                case "/declared-huge":
+                    response.StatusCode = 200;
+                    response.ContentType = "application/json";
+                    response.ContentLength64 = 300L * 1024 * 1024;
+                    await response.OutputStream.WriteAsync(new byte[1024], _stop.Token);
+                    response.Abort();
+                    break;
                 case "/hello":
                     await WriteAsync(response, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("你好，平台"));
                     break;

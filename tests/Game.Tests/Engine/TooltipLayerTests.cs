@@ -152,4 +152,33 @@ public sealed class TooltipLayerTests : SceneFixture
         Assert.Equal("打开设置", _layer.ShownText);
         Assert.True(Log.Contains("tooltip of btn failed", LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("shrunk to 1000×600", 0.78125f)]
+    [InlineData("shrunk to 1024×640", 0.8f)]
+    [InlineData("grown to 1600×900", 1.25f)]
+    public void AShownTooltipIsFittedAgainWhenTheWindowChangesSize(string _, float scale)
+    {
+        var ctx = new HintedDrawContext(1f);
+        Scene.TextMeasurer = ctx;
+        var (_, _, tip) = Setup();
+        tip.Text = "两倍加速中，剩余145秒";
+        Scene.PointerMove(OnButton);
+        Rest(0.6f);
+        Scene.Draw(ctx);
+        var label = Scene.Find("Tooltips/Box/Text")!.GetComponent<Label>()!;
+        Assert.Equal(1, label.LineCount);
+
+        ctx.PixelScale = scale;
+        Scene.Draw(ctx);
+        Frames(1, Frame);
+        Scene.Draw(ctx);
+
+        var box = Scene.Find("Tooltips/Box")!.WorldRect;
+        var text = label.Node.WorldRect;
+        Assert.Equal(1, label.LineCount);
+        Assert.True(label.PreferredWidth <= text.Width, $"text {label.PreferredWidth} in {text.Width}");
+        Assert.True(text.X >= box.X && text.Right <= box.Right && text.Y >= box.Y && label.PreferredHeight <= box.Bottom - text.Y,
+            "the text stays inside its frame");
+    }
 }

@@ -14,12 +14,29 @@ public sealed class WidgetsLabelTests : SceneFixture
     [InlineData("unclosed tag stays text", "<color=red x", "<color=red x")]
     [InlineData("stray closing tag stays text", "a</color>b", "a</color>b")]
     [InlineData("other tags stay text", "<b>粗</b>", "<b>粗</b>")]
+    [InlineData("a doubled bracket is one literal bracket", "<<color=red>x", "<color=red>x")]
+    [InlineData("a literal bracket before a real tag", "a<<<color=red>b</color>", "a<|b:FF0000")]
     public void ColourMarkupBecomesColouredRuns(string name, string text, string expected)
     {
         Assert.NotEmpty(name);
         var runs = RichText.Parse(text);
         var shown = string.Join("|", runs.Select(r => r.Color is { } c ? $"{r.Text}:{c.R:X2}{c.G:X2}{c.B:X2}" : r.Text));
         Assert.Equal(expected, shown);
+    }
+
+    [Theory]
+    [InlineData("a closed colour tag", "<color=red>x</color>")]
+    [InlineData("an unclosed invisible colour", "<color=#00000000>隐形")]
+    [InlineData("a closing tag", "</color>尾")]
+    [InlineData("brackets at the end", "名<<")]
+    public void EscapedTextInsideMarkupIsShownAsTypedAndLeavesTheMarkupAroundItWhole(string kind, string typed)
+    {
+        var runs = RichText.Parse("<color=#058403>" + RichText.Escape(typed) + "</color>后文");
+
+        Assert.True(runs.Count == 2, kind);
+        Assert.Equal(typed, runs[0].Text);
+        Assert.Equal("后文", runs[1].Text);
+        Assert.Null(runs[1].Color);
     }
 
     [Fact]

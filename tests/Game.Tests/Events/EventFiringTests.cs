@@ -163,15 +163,16 @@ public class EventFiringTests : EventTest
     }
 
     [Fact]
-    public void AFineCountsAsSpendingOfTheWeek()
+    public void AFineGoesToTheWeeksEventLineNotToItsSpending()
     {
         Tables["event_plat"].Add(PlatEvent(1, 10, 2, -50000));
         Load();
         Script(0);
+        long cash = Player.cash;
 
         EventRules.RandomPlatEvent();
 
-        Assert.Equal(50000, Player.dicProfit);
+        Assert.Equal((-50000, 0, cash - 50000), (Player.dicEvent, Player.dicProfit, Player.cash));
     }
 
     [Fact]

@@ -58,6 +58,35 @@ public sealed class EventPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void AFinesToastFliesClearOfTheEventDialogsText()
+    {
+        OpenWithAGame();
+        var toast = Node("Anima/animaPanel");
+        var box = Node(Dialog + "/Box");
+
+        Panel.ShowOneEvent(FirePlat(4));
+
+        Assert.Equal("资金:-200000", Text("Anima/animaPanel/Text"));
+        int seen = 0;
+        for (float t = 0; t < Game.Anima.animaTime - 0.1f; t += 0.1f)
+        {
+            Seconds(0.1f);
+            if (!toast.ActiveInHierarchy)
+                break;
+            seen++;
+            Scene.UpdateLayout();
+            var drawn = toast.VisibleRect;
+            foreach (var text in new[] { "Title", "game", "Body", "effect", "CloseBtn" })
+            {
+                var covered = drawn.Intersect(box.Find(text)!.VisibleRect);
+                Assert.False(covered.Width > 0 && covered.Height > 0, $"the toast covers {text} at {t + 0.1f:0.0}s");
+            }
+            Assert.True(Scene.Root.VisibleRect.Contains(drawn.Center));
+        }
+        Assert.True(seen >= 15, "the toast flies for its full time");
+    }
+
+    [Fact]
     public void EventsThatArriveWhileTheDialogIsOpenWaitAndAreToldInOrderWithTheClockStoppedUntilTheLast()
     {
         int game = OpenWithAGame();

@@ -83,7 +83,7 @@ public sealed class GameListScrollTests : GameSceneTest
         var offset = List.Offset;
         var row = Node(Rows).Children.First(r => r.VisibleRect.Y > Node(Panel + "/Scroll").VisibleRect.Y);
 
-        Assert.True(row.Find("scBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(row.Find("scBtn")!);
         Frames(1);
         Assert.Equal(offset, List.Offset);
 

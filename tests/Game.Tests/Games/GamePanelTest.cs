@@ -67,7 +67,15 @@ public abstract class GamePanelTest : GameSceneTest
     protected string RowText(int gameId, string child) => RowOf(gameId).Find(child)!.GetComponent<Label>()!.Text;
 
     protected void Press(int gameId, string button) =>
-        Assert.True(RowOf(gameId).Find(button)!.GetComponent<Button>()!.Click(), $"{button} of game {gameId} did not take the click");
+        ScreenClick.Press(RowOf(gameId).Find(button)!);
+
+    /// <summary>A click at the centre of a row's button, through the hit test.</summary>
+    protected void PressOnScreen(int gameId, string button)
+    {
+        Scene.UpdateLayout();
+        var node = RowOf(gameId).Find(button)!;
+        Scene.ClickAt(node.VisibleRect.Center);
+    }
 
     /// <summary>Opens a row's box, waits for it to pop in and confirms it.</summary>
     protected void Confirm(int gameId, string button)

@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Games;
@@ -88,6 +89,30 @@ public sealed class GamePanelTests : GamePanelTest
     }
 
     [Theory]
+    [InlineData("a tenth of 13 points", 13, 0.25f, "概率:40%(商务能力加成:<color=#F12D2D>+1.3%</color>)", "下载量:+25%")]
+    [InlineData("a single-precision 0.3", 0, 0.3f, "概率:40%(商务能力加成:<color=#F12D2D>+0%</color>)", "下载量:+30%")]
+    [InlineData("a third rounds to two decimals", 7, 0.123456f, "概率:40%(商务能力加成:<color=#F12D2D>+0.7%</color>)", "下载量:+12.35%")]
+    public void TheBoxesShowPercentagesToAtMostTwoDecimals(string because, int businessPoints, float downLoad, string agency, string promotion)
+    {
+        Tables.Find("up_extend", "magnitude", 1)["download_up"] = (double)downLoad;
+        Tables.Write();
+        OpenGames(businessPoints: businessPoints);
+
+        PressOnScreen(1, "dlBtn");
+        Assert.True(agency == Text(Tip + "/Box/glT"), because + ": " + Text(Tip + "/Box/glT"));
+        Assert.Equal(Color.Hex("#F12D2D"), Node(Tip + "/Box/glT").GetComponent<Label>()!.Runs[1].Color);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        ClickOnScreen(Tip + "/Box/CloseBtn");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Games.SetAgent(1);
+        Click(Panel + "/Tabs/AllBtn");
+        PressOnScreen(1, "tgBtn");
+        Assert.True(promotion == Text(Tip + "/Box/glT"), because + ": " + Text(Tip + "/Box/glT"));
+        Assert.Equal(downLoad, GameConfig.nUpgradeConfig.extendList[1].downLoad);
+    }
+
+    [Theory]
     [InlineData("a chance of 100 succeeds on the highest draw", 100, 99, true)]
     [InlineData("a chance of 150 succeeds on the highest draw", 150, 99, true)]
     [InlineData("a chance of 0 fails on the lowest draw", 0, 0, false)]
@@ -147,8 +172,8 @@ public sealed class GamePanelTests : GamePanelTest
         Seconds(UIAnima.AnimaTime + 0.1f);
         var confirm = Node(Tip + "/Box/qdBtn");
 
-        Assert.True(confirm.GetComponent<Button>()!.Click());
-        Assert.False(confirm.GetComponent<Button>()!.Click(), "the box has closed");
+        DoubleClick(confirm);
+        Assert.False(IsOpen(Tip), "the box has closed");
         // A stale press that still reaches the handler finds the game on its cool-down.
         GamePanelOf.ItemDLClick(confirm.GetComponent<itemBtn>()!);
 
@@ -164,7 +189,7 @@ public sealed class GamePanelTests : GamePanelTest
 
         Press(1, "dlBtn");
 
-        Assert.False(ButtonOf(Tip + "/Box/qdBtn").Click());
+        Assert.False(ScreenClick.On(Node(Tip + "/Box/qdBtn")));
         Assert.Empty(random.Draws);
         Assert.Equal(5000, Player.cash);
     }

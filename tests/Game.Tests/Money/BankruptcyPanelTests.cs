@@ -90,15 +90,17 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     {
         OpenInDebt(cash: -100, week: 3);
 
-        Click(Panel + "/Box/dkBtn");
+        // A double click inside one frame, before the first confirmation covers the button.
+        DoubleClick(Node(Panel + "/Box/dkBtn"));
+        Seconds(UIAnima.AnimaTime + 0.1f);
         Assert.Equal("贷款", Text("Tips/twoPanel/Box/Title"));
-        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每月需还款:"
-            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 还三年!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
-        Click(Panel + "/Box/dkBtn");
+        Assert.Equal("根据您的平台等级评估出\n\n您可以贷款:" + GameConfig.ValueAddUnit(LevelOne.loan) + "\n\n您每周需还款:"
+            + GameConfig.ValueAddUnit(LevelOne.repayment) + " 共36周!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
         Confirm();
         Assert.False(IsOpen(Panel));
+        if (IsOpen("Tips/twoPanel"))
+            Confirm();
         Assert.False(Clock.isPause);
-        Confirm();
 
         Assert.Equal(-100 + LevelOne.loan, Player.cash);
         Assert.Equal((39, LevelOne.repayment), (Player.repaymentTime, Player.repaymentPrice));
@@ -144,7 +146,7 @@ public sealed class BankruptcyPanelTests : GameSceneTest
         var offer = Assert.Single(Financing.financingXQList);
         var row = Assert.Single(Shown());
         Assert.Equal(GameConfig.nFinancingConfig.GetName[offer.nameID], row.Find("nameTxt")!.GetComponent<Label>()!.Text);
-        Assert.True(row.Find("jsBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(row.Find("jsBtn")!);
         Confirm();
 
         Assert.Equal(-10 + offer.price, Player.cash);
@@ -159,12 +161,13 @@ public sealed class BankruptcyPanelTests : GameSceneTest
         OpenInDebt(cash: -200_000, week: 3);
         Click(Panel + "/Box/rzBtn");
         var offer = Financing.financingXQList[0];
-        var accept = Shown()[0].Find("jsBtn")!.GetComponent<Button>()!;
+        var accept = Shown()[0].Find("jsBtn")!;
 
-        accept.Click();
-        accept.Click();
+        DoubleClick(accept);
         Confirm();
-        Confirm();
+        // The confirmation opens with the next frame, so a double click inside one frame can queue a second one.
+        if (IsOpen("Tips/twoPanel"))
+            Confirm();
 
         Assert.True(Player.cash < 0);
         Assert.Equal(-200_000 + offer.price, Player.cash);
@@ -213,7 +216,7 @@ public sealed class BankruptcyPanelTests : GameSceneTest
 
         Assert.True(ButtonOf(Panel + "/Box/dkBtn").Interactable);
         Assert.False(ButtonOf(Panel + "/Box/rzBtn").Interactable);
-        Assert.False(ButtonOf(Panel + "/Box/rzBtn").Click());
+        Assert.False(ScreenClick.On(Node(Panel + "/Box/rzBtn")));
         Assert.Empty(Financing.financingXQList);
     }
 
@@ -226,9 +229,10 @@ public sealed class BankruptcyPanelTests : GameSceneTest
             GameScene.Register();
             var first = SceneManager.LoadImmediate(GameScene.Name)!;
             SceneManager.Update(Frame);
+            Game.FCM.PanelControy.nInstace?.CloseFCM();
             Assert.True(first.Find(Panel)!.ActiveInHierarchy);
 
-            Assert.True(first.Find(Panel + "/Box/CloseBtn")!.GetComponent<Button>()!.Click());
+            ScreenClick.Press(first.Find(Panel + "/Box/CloseBtn")!);
             SceneManager.Update(Frame);
 
             var second = SceneManager.Current!;

@@ -70,7 +70,7 @@ public sealed class FinancingPanelTests : GameSceneTest
         Assert.False(IsOpen(Panel + "/itemEmptyT"));
 
         long cash = Player.cash;
-        Assert.True(row.Find("jsBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(row.Find("jsBtn")!);
         Assert.Equal("确定融资?", Text("Tips/twoPanel/Box/Body"));
         Confirm();
 
@@ -89,13 +89,12 @@ public sealed class FinancingPanelTests : GameSceneTest
         Switcher.ShowFinancing(true);
         Click(Panel + "/FindBtn");
         var offer = Financing.financingXQList[0];
-        var accept = Shown(Offers)[0].Find("jsBtn")!.GetComponent<Button>()!;
+        var accept = Shown(Offers)[0].Find("jsBtn")!;
         long cash = Player.cash;
 
-        accept.Click();
-        accept.Click();
+        DoubleClick(accept);
         Confirm();
-        Confirm();
+        Assert.False(IsOpen("Tips/twoPanel"), "no second confirmation waits");
 
         Assert.Equal(cash + offer.price, Player.cash);
         Assert.Single(Financing.haveFinancing);
@@ -161,7 +160,7 @@ public sealed class FinancingPanelTests : GameSceneTest
 
         // The rows past the first are copies; their buttons act on their own offers.
         var last = Financing.financingXQList[^1];
-        Assert.True(Shown(Offers)[^1].Find("jjBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(Shown(Offers)[^1].Find("jjBtn")!);
         Confirm();
         Assert.DoesNotContain(last, Financing.financingXQList);
         Assert.Equal(GameConfig.nFinancingConfig.nameList.Count - 1, Shown(Offers).Count);
@@ -174,7 +173,7 @@ public sealed class FinancingPanelTests : GameSceneTest
         Switcher.ShowFinancing(true);
         Click(Panel + "/FindBtn");
 
-        Assert.True(Shown(Offers)[0].Find("jjBtn")!.GetComponent<Button>()!.Click());
+        ScreenClick.Press(Shown(Offers)[0].Find("jjBtn")!);
         Assert.Equal("确定关闭该融资?", Text("Tips/twoPanel/Box/Body"));
         Confirm();
 

@@ -55,6 +55,59 @@ public sealed class NetworkToolTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.Equal(!ok, Log.Contains("404"));
     }
 
+    [Theory]
+    [InlineData(201)]
+    [InlineData(299)]
+    public void AnyTwoHundredStatusIsASuccess(int status)
+    {
+        NetworkTool.AsyncGet(_host, _server.Page($"/created-{status}", "{\"saved\": 1}", status), Handler);
+        WaitForAnswer();
+
+        Assert.Equal((true, "{\"saved\": 1}"), _answers[0]);
+        Assert.False(Log.Contains($"answered {status}"));
+    }
+
+    [Theory]
+    [InlineData("a body that never ends", "endless")]
+    [InlineData("a body announced as 300 MB", "declared-huge")]
+    public void AnAnswerPastTheBodyLimitFailsWithOneLogLineWithoutReadingTheRest(string what, string page)
+    {
+        NetworkTool.TimeoutSeconds = 20;
+        NetworkTool.AsyncGet(_host, _server.BaseUrl + page, Handler);
+        WaitForAnswer();
+        Thread.Sleep(300);
+
+        Assert.False(_answers[0].ok, what);
+        Assert.Contains($"limit of {HttpRequest.DefaultBodyLimit} bytes", _answers[0].text);
+        Assert.Single(Log.History, e => e.Message.Contains(page, StringComparison.Ordinal));
+        Assert.True(_server.EndlessSent < 8 * HttpRequest.DefaultBodyLimit, $"{what}: the server wrote {_server.EndlessSent} bytes");
+    }
+
+    [Theory]
+    [InlineData("a file", "file:///etc/passwd")]
+    [InlineData("a script", "javascript:alert(1)")]
+    public void ARedirectToAnAddressThatIsNotOnTheWebIsLoggedAsRefusedInOneLine(string what, string target)
+    {
+        var url = _server.Redirect($"/to-{what.Replace(' ', '-')}", target);
+
+        NetworkTool.AsyncGet(_host, url, Handler);
+        WaitForAnswer();
+
+        Assert.False(_answers[0].ok, what);
+        var line = Assert.Single(Log.History, e => e.Message.Contains(url, StringComparison.Ordinal));
+        Assert.Equal($"NetworkTool: GET {url}: refused the redirect to '{target}' (only http and https addresses can be requested)", line.Message);
+        Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void ARedirectToAWebAddressIsFollowed()
+    {
+        NetworkTool.AsyncGet(_host, _server.Redirect("/moved", _server.BaseUrl + "hello"), Handler);
+        WaitForAnswer();
+
+        Assert.Equal((true, "你好，平台"), _answers[0]);
+    }
+
     [Fact]
     public void AGetWithoutAnAnswerInTimeReportsTheErrorText()
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Game.ServerSDK;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Online;
@@ -96,7 +97,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
     {
         OpenWithGames(Game(1, "最初", 0));
         Server.ShowGameList();
-        Root.ButtonAt("GameListPanel/Box/CloseBtn")!.Click();
+        ScreenClick.Press(Root.Find("GameListPanel/Box/CloseBtn")!);
         Assert.False(Root.Find("GameListPanel")!.Active);
 
         Server.ParseData("{\"1001\": {\"rcmlist\": [" + Game(2, "后来", 0) + "]}}");
@@ -119,7 +120,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
 
         var button = Row(0).ButtonAt("DownBtn")!;
         Assert.True(opens == button.Interactable, what);
-        button.Click();
+        Assert.Equal(opens, ScreenClick.On(button.Node));
         Row(0).GetComponent<ItemBtnControy>()!.ClickDown();
 
         Assert.Equal(opens ? [url] : [], _platform.OpenedUrls);
@@ -158,9 +159,9 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.Equal("当前版本:1.0.0", panel.Find("Box/vTxt1")!.GetComponent<Label>()!.Text);
         Assert.Equal("最新版本:" + maxver, panel.Find("Box/vTxt2")!.GetComponent<Label>()!.Text);
         Assert.Equal(state, panel.Find("Box/State")!.GetComponent<Label>()!.Text);
-        Assert.True(panel.ButtonAt("Box/downBtn")!.Click());
+        ScreenClick.Press(panel.Find("Box/downBtn")!);
         Assert.Equal(["https://platformtycoon.example/dl"], _platform.OpenedUrls);
-        panel.ButtonAt("Box/CloseBtn")!.Click();
+        ScreenClick.Press(panel.Find("Box/CloseBtn")!);
         Assert.False(panel.Active);
     }
 
@@ -189,7 +190,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.True(notice.Active);
         Assert.Equal("当前已是最新版本。", notice.Find("Box/Body")!.GetComponent<Label>()!.Text);
         Assert.True(notice.Find("Box/CloseBtn")!.Active);
-        notice.ButtonAt("Box/CloseBtn")!.Click();
+        ScreenClick.Press(notice.Find("Box/CloseBtn")!);
         Assert.False(notice.Active);
     }
 
@@ -211,9 +212,9 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.True(notice.Active);
         Assert.Equal("当前版本:1.0.0    最新版本:9.1.0", notice.Find("Box/Versions")!.GetComponent<Label>()!.Text);
 
-        Assert.True(notice.ButtonAt("Box/DownBtn")!.Click());
+        ScreenClick.Press(notice.Find("Box/DownBtn")!);
         Assert.Equal(["https://platformtycoon.example/new"], _platform.OpenedUrls);
-        Assert.True(notice.ButtonAt("Box/QuitBtn")!.Click());
+        ScreenClick.Press(notice.Find("Box/QuitBtn")!);
         Assert.True(_platform.QuitRequested);
     }
 
@@ -245,6 +246,7 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
     [InlineData("a missing image", "missing", false)]
     public void AnIconIsShownOnlyWhenAPictureArrives(string what, string page, bool shown)
     {
+        Server.Online = true;
         OpenWithGames(Game(1, "甲", 0, icon: _server.BaseUrl + page));
         Server.ShowGameList();
         var row = Row(0).GetComponent<ItemBtnControy>()!;
@@ -274,5 +276,42 @@ public sealed class ServerPanelTests : SceneFixture, IClassFixture<HttpTestServe
         Assert.False(Row(0).GetComponent<ItemBtnControy>()!.IsLoadingImage, what);
         Assert.Null(Row(0).Find("Icon")!.GetComponent<Image>()!.Picture);
         Assert.Equal("甲", NameIn(0));
+    }
+
+    [Fact]
+    public void WithNoServerAddressNoIconIsFetched()
+    {
+        int requests = _server.Requests;
+        OpenWithGames(Game(1, "甲", 0, icon: _server.BaseUrl + "icon.png"));
+        Server.ShowGameList();
+        Frames(20);
+
+        Assert.False(Server.Online);
+        Assert.False(Row(0).GetComponent<ItemBtnControy>()!.IsLoadingImage);
+        Assert.Equal(requests, _server.Requests);
+        Assert.Equal("甲", Row(0).Find("Icon/IconT")!.GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("a contact of 1 MB", "\"qqgroup\": \"{0}\"", "\"qqgroup\" is 1048576 characters long, more than 64")]
+    [InlineData("a version of 1 MB", "\"maxver\": \"{0}\"", "\"maxver\" is 1048576 characters long, more than 32")]
+    [InlineData("an address of 1 MB", "\"updurl\": \"https://a.example/{0}\"", "\"updurl\" is 1048594 characters long, more than 2048")]
+    public void AReplyFieldLongerThanItsBoxCanHoldRefusesTheReply(string what, string member, string problem)
+    {
+        Open("\"qqgroup\": \"7700\"");
+
+        Assert.False(Server.ParseData("{\"1001\": {" + string.Format(member, new string('9', 1 << 20)) + "}}"), what);
+
+        Assert.Equal("7700", Server.QqGroup);
+        Assert.True(Log.Contains("GameServer: reply refused: " + problem, LogLevel.Error), what);
+    }
+
+    [Fact]
+    public void ARecommendedGameWithANameLongerThanItsRowIsLeftOut()
+    {
+        OpenWithGames(Game(1, new string('长', 65), 2), Game(2, "乙", 1));
+
+        Assert.Equal(["乙"], Server.RcmList.Select(g => g.Name));
+        Assert.True(Log.Contains("GameServer: recommended game 0 left out: \"name\" is 65 characters long, more than 64", LogLevel.Warning));
     }
 }

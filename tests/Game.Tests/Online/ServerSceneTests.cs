@@ -31,6 +31,15 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         SceneManager.Register(ServerScene.Name, ServerScene.Build);
     }
 
+    static void Frames(Scene scene, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Thread.Sleep(2);
+            SceneManager.Update(0.02f);
+        }
+    }
+
     public void Dispose()
     {
         SceneManager.Reset();
@@ -44,6 +53,7 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
     [Fact]
     public void TheServerSceneOpensTheListFilledFromTheShippedReplyWithoutAnyRequestToAServer()
     {
+        int requests = _server.Requests;
         var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
         var clock = Stopwatch.StartNew();
         var rows = () => scene.Root.GetComponentsInChildren<ItemBtnControy>();
@@ -57,7 +67,11 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         var list = scene.Find("ServerPanel/GameListPanel")!;
         Assert.True(list.ActiveInHierarchy);
         Assert.Equal(["试玩3", "试玩2", "试玩1"], rows().Select(r => r.Node.Find("NameT")!.GetComponent<Label>()!.Text));
-        Assert.All(rows(), r => Assert.NotNull(r.Node.Find("Icon")!.GetComponent<Image>()!.Picture));
+        // With no server address the shipped icons' addresses are not asked either: each row shows its first character.
+        Frames(scene, 30);
+        Assert.Equal(requests, _server.Requests);
+        Assert.All(rows(), r => Assert.Null(r.Node.Find("Icon")!.GetComponent<Image>()!.Picture));
+        Assert.Equal(["试", "试", "试"], rows().Select(r => r.Node.Find("Icon/IconT")!.GetComponent<Label>()!.Text));
         var values = scene.Find("Card/Values")!.GetComponent<Label>()!.Text;
         Assert.Contains("渠道: 77", values);
         Assert.Contains("QQ群: 7700", values);
@@ -70,5 +84,53 @@ public sealed class ServerSceneTests : IClassFixture<HttpTestServer>, IDisposabl
         Assert.Equal(SoundControl.ClickClip, SoundControl.nInstace!.sfxAudio.Clip);
         scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
         Assert.True(scene.Find("ServerPanel/VersionPanel")!.Active);
+    }
+
+    [Fact]
+    public void EveryStateOfTheServerSceneTakesItsClicksWhereItsControlsAre()
+    {
+        var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
+        SceneManager.Update(0.02f);
+        var faults = new List<string>();
+        void Sweep(string state)
+        {
+            for (int i = 0; i < 30; i++)
+                SceneManager.Update(0.02f);
+            faults.Add(PlatformTycoon.Tests.Ui.HitSweep.Describe(state, PlatformTycoon.Tests.Ui.HitSweep.Faults(scene)));
+        }
+
+        Sweep("game list");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("ServerPanel/GameListPanel/Box/CloseBtn")!);
+        Sweep("card");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("Card/VersionBtn")!);
+        Sweep("version panel");
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("ServerPanel/VersionPanel/Box/CloseBtn")!);
+        PlatformTycoon.Tests.Ui.ScreenClick.Press(scene.Find("Card/ForceBtn")!);
+        Sweep("update notice");
+
+        Assert.True(faults.All(f => f == ""), string.Join("\n", faults.Where(f => f != "")));
+    }
+
+    [Fact]
+    public void EscapeAndEnterAnswerTheServerScenesBoxes()
+    {
+        var scene = SceneManager.LoadImmediate(ServerScene.Name)!;
+        SceneManager.Update(0.02f);
+        var list = scene.Find("ServerPanel/GameListPanel")!;
+        Assert.True(list.ActiveInHierarchy);
+
+        scene.KeyDown(Key.Escape);
+        Assert.False(list.Active);
+
+        scene.ClickAt(scene.Find("Card/ListBtn")!.VisibleRect.Center);
+        Assert.True(list.Active);
+        scene.KeyDown(Key.Enter);
+        Assert.False(list.Active);
+
+        scene.ClickAt(scene.Find("Card/VersionBtn")!.VisibleRect.Center);
+        var version = scene.Find("ServerPanel/VersionPanel")!;
+        Assert.True(version.Active);
+        scene.KeyDown(Key.Escape);
+        Assert.False(version.Active);
     }
 }

@@ -1,6 +1,7 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Tests.Slots;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Platform;
@@ -42,9 +43,9 @@ public sealed class DialogAndAnalyticsTests : StartSceneTest
         Step(1);
         Assert.Equal("以后再说", Label(Dialog + "LeftBtn/Text"));
         Assert.Equal("立即前往", Label(Dialog + "RightBtn/Text"));
-        var pressed = At(Dialog + button).GetComponent<Button>()!;
-        Assert.True(pressed.Click(), kind);
-        pressed.Click();
+        var pressed = At(Dialog + button);
+        Assert.True(ScreenClick.On(pressed), kind);
+        Current.ClickAt(pressed.VisibleRect.Center);
         Step(1);
 
         Assert.Equal([answer], answers);

@@ -162,6 +162,21 @@ public sealed class PlatformUtilityTests : StartSceneTest
         Assert.Equal([CaptureTool.ScreenshotPath], _machine.Captures);
     }
 
+    [Theory]
+    [InlineData("written", true, true)]
+    [InlineData("refused", false, false)]
+    [InlineData("accepted but not written", true, false)]
+    public void TheScreenCaptureGivesThePathOnlyOnceTheFileIsWritten(string kind, bool accepted, bool written)
+    {
+        _machine.CaptureAccepted = accepted;
+        _machine.CaptureWritten = written;
+
+        var path = CaptureTool.FullScreen();
+
+        Assert.True((written ? CaptureTool.ScreenshotPath : "") == path, kind);
+        Assert.Equal(!written, Log.Contains($"screen capture to {CaptureTool.ScreenshotPath} was not written", LogLevel.Error));
+    }
+
     static PixelImage Checker() => new(2, 2,
     [
         255, 0, 0, 255, 0, 255, 0, 255,

@@ -13,7 +13,7 @@ public sealed class SettingsRestartTests : WindowSettingTest
         SliderAt("SoundSlider").Value = 70;
         Press(Box + "CleanSoundBtn");
         Press(Box + "PlayerFullScreenBtn");
-        Sizes.Pick(2);
+        PlatformTycoon.Tests.Ui.ScreenClick.Choose(Sizes, 2);
         SaveQueue.EndFrame();
     }
 

@@ -18,7 +18,8 @@ public sealed class VolumeSliderTests : WindowSettingTest
     {
         if (key == SoundControl.MusicKey)
             return Music.Volume;
-        Press("TopBar/settingBtn");
+        // Any button clicks; the settings button is covered while the settings are open.
+        Press(At("Panels/settingPanel").ActiveInHierarchy ? Box + "CopyQQBtn" : "TopBar/settingBtn");
         return Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume;
     }
 

@@ -42,7 +42,7 @@ public sealed class WindowRowsTests : WindowSettingTest
         Assert.Equal(["1280×720", "1600×900", "1920×1080"], Sizes.Options);
         Assert.Equal(0, Sizes.Value);
 
-        Sizes.Pick(option);
+        PlatformTycoon.Tests.Ui.ScreenClick.Choose(Sizes, option);
 
         Assert.Equal(["size " + size], Window.Requests);
         Assert.Equal(size, Store.GetString(WindowChoice.SizeKey));
@@ -57,7 +57,7 @@ public sealed class WindowRowsTests : WindowSettingTest
         OpenSettings();
         Press(Box + "PlayerFullScreenBtn");
 
-        Sizes.Pick(1);
+        PlatformTycoon.Tests.Ui.ScreenClick.Choose(Sizes, 1);
 
         Assert.True(Window.IsFullScreen);
         Assert.Equal(new PixelSize(1600, 900), Window.WindowedSize);
@@ -102,14 +102,20 @@ public sealed class WindowRowsTests : WindowSettingTest
         SeedCompany();
         Load();
         OpenSettings();
-        Sizes.Show();
+        Assert.True(PlatformTycoon.Tests.Ui.ScreenClick.On(Sizes.Node));
         Assert.True(Sizes.IsExpanded);
 
+        // The first click outside the list only folds it; the second closes the box.
+        Current.UpdateLayout();
+        Current.ClickAt(At(Box + "CloseBtn").VisibleRect.Center);
+        Step(1);
+        Assert.False(Sizes.IsExpanded);
+        Assert.Null(Current.OpenPopup);
+        Assert.True(At("Panels/settingPanel").ActiveInHierarchy);
         Press(Box + "CloseBtn");
         Step(1);
 
-        Assert.False(Sizes.IsExpanded);
-        Assert.Null(Current.OpenPopup);
+        Assert.False(At("Panels/settingPanel").ActiveInHierarchy);
         Assert.Empty(Window.Requests);
         Assert.False(Store.HasKey(WindowChoice.SizeKey));
     }

@@ -48,6 +48,7 @@ public class LoadRangeTests : StoreTest
         { "negative independent games become none", "allGame", -1L, p => p.allGame, 0 },
         { "a negative week becomes the first", "Name_afterTime", -2L, p => p.afterTime, 0 },
         { "negative double speed becomes none", "DoubleTime", -1.5, p => p.doubleTime, 0f },
+        { "double speed past one advert's grant becomes one grant", "DoubleTime", 900.5, p => p.doubleTime, 300f },
         { "a negative instalment becomes none", "repaymentPrice", -10L, p => p.repaymentPrice, 0 },
         { "negative staff become none", "artStaff", new List<object?> { 0L, 3L, -2L, 1L, 0L, 2L }, p => string.Join(",", p.artStaff), "0,3,0,1,0,2" },
         { "a negative player count becomes none", "allPlayer", PlayerCounts((1, -40)), p => string.Join(",", p.allPlayer), "[1, 0]" },

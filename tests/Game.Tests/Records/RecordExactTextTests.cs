@@ -25,6 +25,7 @@ public class RecordExactTextTests : StoreTest
             "BadEvents1":61,"BadEvents2":0,"BadEvents3":121,
             "allPlayer":[{"key":0,"number":40},{"key":1,"number":1200},{"key":5,"number":3}],
             "allGame":17,"MaxProfit":9000,"UPProfit":450,"DicProfit":75,"up_mProfit":1800,"dic_mProfit":600,
+            "DicEvent":-300000,"UPEvent":2000,"DicIncome":500000,"UPIncome":70000,"UPRepayment":15000,
             "MaxDown":123456,"Name_OfflineGame":2,"allDeveloper":5,
             "artStaff":[0,3,0,1,0,2],"Name_affairsStaff":[4,0,0,0,0,1],
             "Name_afterTime":53,"DoubleTime":12.3000001907349,"repaymentTime":89,"repaymentPrice":2500,

@@ -24,6 +24,13 @@ public sealed class ChartPageTests : ReportPanelTest
 
     void OpenChartTab()
     {
+        // An event of the last round stands over the report until it is closed.
+        if (IsOpen("EventPanel/OneEventPanel"))
+        {
+            Seconds(UIAnima.AnimaTime + 0.1f);
+            Click("EventPanel/OneEventPanel/Box/CloseBtn");
+            Seconds(UIAnima.AnimaTime + 0.1f);
+        }
         Click(Data + "tBtn");
         Frames(1);
         Scene.Draw(new RecordingDrawContext());

@@ -3,6 +3,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.StoreWriter;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Save;
@@ -11,7 +12,10 @@ namespace PlatformTycoon.Tests.Save;
 /// A child process founds a company and plays week after week in the real game scene over a save
 /// file, and is killed at random instants: half the time from outside after a random delay, half
 /// the time by itself just before a random one of its first commits after the founding click. After every kill the slot is
-/// empty or holds the whole company, and never a week behind what the child saw committed.
+/// empty or holds the whole company, and never a week behind what the child saw committed. The child
+/// writes each commit's fingerprint to a side file, before the commit and once it is made: the
+/// reopened company is exactly the last commit made, or the one in flight after it; never a mix of
+/// two weeks, and never an earlier week that the child would then play twice.
 /// </summary>
 public sealed class FoundingKillTests : StoreTest
 {
@@ -36,6 +40,7 @@ public sealed class FoundingKillTests : StoreTest
         public required string DataDir;
         public bool Founded;
         public int CommittedWeek = -1;
+        public bool LandedInFlight;
     }
 
     [Fact]
@@ -70,6 +75,37 @@ public sealed class FoundingKillTests : StoreTest
         }
 
         Assert.True(wholeAfterKill > 0, $"no kill left a company ({emptyAfterKill} empty slots, seed {seed})");
+    }
+
+    [Fact]
+    public void KillsOverHundredsOfWeeksLeaveExactlyTheLastCommittedWeekOrTheOneInFlight()
+    {
+        const int longKills = 30;
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        var slots = Enumerable.Range(0, 3).Select(i => new Slot { DataDir = _folder.File("long" + i) }).ToArray();
+        int inFlight = 0;
+
+        for (int kill = 0; kill < longKills; kill++)
+        {
+            var slot = slots[kill % slots.Length];
+            bool fromOutside = kill % 2 == 0;
+            int delayMs = random.Next(100, 900);
+            int killBeforeCommit = random.Next(1, 400);
+            var lines = RunAndKill(slot.DataDir, fromOutside ? 0 : killBeforeCommit, delayMs);
+            string what = fromOutside
+                ? $"long kill {kill} after {delayMs} ms (seed {seed}, folder {slot.DataDir})"
+                : $"long kill {kill} before commit {killBeforeCommit} (seed {seed}, folder {slot.DataDir})";
+            if (lines.Contains("founded"))
+                slot.Founded = true;
+            foreach (var line in lines.Where(l => l.StartsWith("week ", StringComparison.Ordinal)))
+                slot.CommittedWeek = Math.Max(slot.CommittedWeek, int.Parse(line[5..], CultureInfo.InvariantCulture));
+            CheckSlot(slot, what);
+            if (slot.LandedInFlight)
+                inFlight++;
+        }
+
+        Assert.All(slots, s => Assert.True(s.CommittedWeek > 100, $"{s.DataDir} reached only week {s.CommittedWeek} (seed {seed})"));
     }
 
     List<string> RunAndKill(string dataDir, int killBeforeCommit, int delayMs)
@@ -124,6 +160,33 @@ public sealed class FoundingKillTests : StoreTest
         return lines;
     }
 
+    /// <summary>The reopened company is the last commit the child saw made, or the one it had in flight after that.</summary>
+    static void CheckJournal(Slot slot, string reopened, string what)
+    {
+        var path = Path.Combine(slot.DataDir, CompanyPlayer.JournalName);
+        var lines = File.Exists(path) ? File.ReadAllLines(path) : [];
+        var done = new List<string>();
+        string? inFlight = null;
+        foreach (var line in lines)
+        {
+            if (line.StartsWith(JournalingStore.Done, StringComparison.Ordinal))
+            {
+                done.Add(line[JournalingStore.Done.Length..]);
+                inFlight = null;
+            }
+            else if (line.StartsWith(JournalingStore.Pending, StringComparison.Ordinal))
+                inFlight = line[JournalingStore.Pending.Length..];
+        }
+        var last = done.Count > 0 ? done[^1] : CompanyFingerprint.NoCompany;
+        slot.LandedInFlight = inFlight != null && reopened == inFlight && reopened != last;
+        if (reopened == last || reopened == inFlight)
+            return;
+        int earlier = done.LastIndexOf(reopened);
+        Assert.Fail(earlier >= 0
+            ? $"{what}: the reopened company is commit {earlier + 1} of {done.Count}, an earlier week that would be played again\n reopened  {reopened}\n last made {last}"
+            : $"{what}: the reopened company is no commit the child made (a mix of weeks?)\n reopened  {reopened}\n last made {last}\n in flight {inFlight ?? "nothing"}");
+    }
+
     /// <summary>True when the slot holds the whole company, false when it is empty; anything else fails.</summary>
     bool CheckSlot(Slot slot, string what)
     {
@@ -146,11 +209,13 @@ public sealed class FoundingKillTests : StoreTest
             {
                 Assert.False(slot.Founded, $"{what}: the child saw the founding committed, but the slot is empty");
                 Assert.All(slotKeys, key => Assert.False(store.HasKey(key), $"{what}: the empty slot holds {key}"));
+                CheckJournal(slot, CompanyFingerprint.NoCompany, what);
                 return false;
             }
 
             var data = new DataManager();
             data.Init();
+            CheckJournal(slot, CompanyFingerprint.Of(data), what);
             var p = data.nPlayer;
             var other = GameConfig.nOtherConfig;
             int First(string key) => (int)other.GetOther(key)!.number[0];

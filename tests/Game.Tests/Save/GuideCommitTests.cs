@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Save;
@@ -21,7 +22,7 @@ public sealed class GuideCommitTests : StoreTest
         guide.StartGuide("one", null);
         int commits = Store.Commits;
 
-        Assert.True(control.GetComponent<Button>()!.Click());
+        ScreenClick.Press(control);
 
         Assert.True(guide.IsFinish("one"));
         Assert.Equal(commits, Store.Commits);

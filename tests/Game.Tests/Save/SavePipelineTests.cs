@@ -128,8 +128,9 @@ public sealed class SavePipelineTests : GameSceneTest
         Frames(3);
         Assert.False(IsOpen("Tips/onePanel"));
 
+        // The next try waits for the back-off of the failures so far.
         Store.FailCommits = false;
-        Frames(2);
+        Seconds(4);
         Assert.Equal(Player.cash, CommittedPlayer().cash);
         Assert.Equal(SaveWarning.RecoveredText, Text("Anima/animaPanel/Text"));
 
@@ -155,7 +156,7 @@ public sealed class SavePipelineTests : GameSceneTest
         Assert.Equal("星辰", CommittedPlayer().playerName);
 
         Store.FailCommits = false;
-        Frames(1);
+        Seconds(1);
 
         var committed = CommittedPlayer();
         Assert.Equal(("远山", 3), (committed.playerName, committed.serverNumber));

@@ -34,6 +34,7 @@ public abstract class StoreTest : IDisposable
         SaveQueue.Clear();
         SaveData.ResetForTests();
         SvaeKeyControy.ResetForTests();
+        SaveFileNotice.ResetForTests();
         TimeControy.ResetForTests();
         DataManager.nInstace = null;
         TopPanel.nInstace = null;

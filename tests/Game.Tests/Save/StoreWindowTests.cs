@@ -27,6 +27,7 @@ public sealed class StoreWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Output);
         var log = File.ReadAllText(Path.Combine(_dataDir, "game.log"));
         Assert.Contains("saving failed; the player is told", log);
+        Assert.Contains("the player is told about the save file " + Path.Combine(_dataDir, "saves.db"), log);
         Assert.Contains(_dataDir, log);
     }
 }

@@ -6,6 +6,28 @@ namespace PlatformTycoon.Tests.Slots;
 
 public sealed class SaveSlotPanelTests : StartSceneTest
 {
+    [Theory]
+    [InlineData("the stage's own shape", 1280, 720, 1f)]
+    [InlineData("a wider window", 1920, 720, 1f)]
+    [InlineData("a four-by-three window", 1024, 768, 1.3333f)]
+    public void OnAWindowTallerThanTheStageTheTitleGrowsAboutItsCentre(string window, int w, int h, float scale)
+    {
+        var before = App.ScreenSize;
+        try
+        {
+            App.ScreenSize = new System.Numerics.Vector2(w, h);
+            Start();
+            var heading = At("loadSavePanel/Heading");
+            Assert.True(Math.Abs(scale - heading.Scale.X) < 1e-3f, window);
+            Assert.Equal(heading.Scale.X, heading.Scale.Y);
+            Assert.Equal(640, heading.VisibleRect.Center.X, 1);
+        }
+        finally
+        {
+            App.ScreenSize = before;
+        }
+    }
+
     [Fact]
     public void AFreshInstallShowsThreeEmptySlotsEachWithOnlyTheNewButton()
     {
@@ -77,6 +99,26 @@ public sealed class SaveSlotPanelTests : StartSceneTest
         Assert.False(At("Tips/twoPanel").ActiveInHierarchy);
         Assert.Equal("晨星互娱", Label(Slot(2, "Text")));
         Assert.Equal(keys, Store.Keys.ToHashSet());
+    }
+
+    [Theory]
+    [InlineData("a closed colour tag", "<color=red>x</color>")]
+    [InlineData("an unclosed invisible colour", "<color=#00000000>隐形")]
+    [InlineData("a lone opening bracket", "晨星<")]
+    public void ANameThatLooksLikeMarkupIsShownAsTypedAndTheDeleteWarningStaysReadable(string kind, string name)
+    {
+        SeedSlot(2, name);
+        Start();
+
+        Current.UpdateLayout();
+        Current.ClickAt(At(Slot(2, "scBtn")).VisibleRect.Center);
+        Settle();
+
+        var body = At("Tips/twoPanel/Box/Body").GetComponent<Label>()!;
+        Assert.True("确定删除存档2「" + name + "」吗?\n公司的全部进度都会丢失, 无法恢复。" == body.ShownText, kind + ": " + body.ShownText);
+        Assert.All(body.Runs, run => Assert.True(run.Color is null, kind + ": a run is coloured"));
+        var card = At(Slot(2, "Text")).GetComponent<Label>()!;
+        Assert.Equal(name, card.ShownText);
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public abstract class StartSceneTest : GameSceneTest
 
     protected static string Label(string path) => At(path).GetComponent<Label>()!.Text;
 
-    protected static bool Press(string path) => At(path).GetComponent<Button>()!.Click();
+    /// <summary>Clicks at the control's screen position; true when its button ran.</summary>
+    protected static bool Press(string path) => ScreenClick.On(At(path));
 
     protected static string Slot(int n, string child) => $"loadSavePanel/savePanels/save{n}/{child}";
 

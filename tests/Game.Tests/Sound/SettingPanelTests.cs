@@ -52,6 +52,50 @@ public sealed class SettingPanelTests : SoundTest
     }
 
     [Fact]
+    public void ACopyMarksItsButtonForTwoSecondsAndARefusedOneMarksNothing()
+    {
+        SeedCompany();
+        Load();
+        OpenSettings();
+        var mark = At(Box + SettingPanel.CopiedMark("CopyWXBtn"));
+        Assert.False(mark.ActiveInHierarchy);
+
+        Press(Box + "CopyWXBtn");
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal("已复制", mark.GetComponent<Label>()!.Text);
+        Step(90);
+        Assert.True(mark.ActiveInHierarchy);
+        Step(20);
+        Assert.False(mark.ActiveInHierarchy);
+
+        Platform.ClipboardRefuses = true;
+        Press(Box + "CopyWXBtn");
+        Assert.False(mark.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("four quick clicks", 4, 0.1f, false)]
+    [InlineData("five quick clicks", 5, 0.1f, true)]
+    [InlineData("five slow clicks", 5, 0.6f, false)]
+    public void FiveQuickClicksOnTheTitleShowTheDeviceIdentifier(string run, int clicks, float gap, bool shown)
+    {
+        SeedCompany();
+        Load();
+        OpenSettings();
+
+        for (int i = 0; i < clicks; i++)
+        {
+            Press(Box + "Title");
+            Step((int)MathF.Ceiling(gap / Frame));
+        }
+
+        var line = At(Box + SettingPanel.DeviceLine);
+        Assert.True(shown == line.ActiveInHierarchy, run);
+        if (shown)
+            Assert.Equal("设备标识:headless", line.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void ACopyTheClipboardRefusedSaysItFailed()
     {
         SeedCompany();

@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 
 namespace PlatformTycoon.Tests.Sound;
@@ -60,8 +61,16 @@ public sealed class SoundControlTests : SoundTest
     {
         if (key == SoundControl.MusicKey)
             return Music.Volume;
+        // Any button clicks; the settings button is covered while the settings are open.
+        if (At("Panels/settingPanel").ActiveInHierarchy)
+        {
+            Press(Box + "CopyQQBtn");
+            return Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume;
+        }
         Press("TopBar/settingBtn");
-        return Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume;
+        float volume = Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume;
+        Press(Box + "CloseBtn");
+        return volume;
     }
 
     [Fact]
@@ -73,12 +82,14 @@ public sealed class SoundControlTests : SoundTest
 
         Press(Box + "CleanMusicBtn");
         Assert.Equal(0, Music.Volume);
-        Press(Box + "CopyQQBtn");
+        // Any button clicks; the settings button is covered while the settings are open.
+        Press(At("Panels/settingPanel").ActiveInHierarchy ? Box + "CopyQQBtn" : "TopBar/settingBtn");
         Assert.Equal(1, Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume);
 
         Press(Box + "PlayerMusicBtn");
         Press(Box + "CleanSoundBtn");
-        Press(Box + "CopyQQBtn");
+        // Any button clicks; the settings button is covered while the settings are open.
+        Press(At("Panels/settingPanel").ActiveInHierarchy ? Box + "CopyQQBtn" : "TopBar/settingBtn");
         Assert.Equal(1, Music.Volume);
         Assert.Equal(0, Audio.Voices.Last(v => v.Clip == SoundControl.ClickClip).Volume);
         Assert.True(Music.IsPlaying);
@@ -120,10 +131,10 @@ public sealed class SoundControlTests : SoundTest
     {
         SeedCompany();
         Load();
-        var tab = At("TopBar/mainBtn").GetComponent<Button>()!;
-        tab.Interactable = false;
+        var tab = At("TopBar/mainBtn");
+        tab.GetComponent<Button>()!.Interactable = false;
 
-        Assert.False(tab.Click());
+        Assert.False(ScreenClick.On(tab));
         Assert.Equal(0, Audio.Count(SoundControl.ClickClip));
     }
 
@@ -170,8 +181,8 @@ public sealed class SoundControlTests : SoundTest
         Assert.False(keys.Loop);
 
         Step(20);
-        Assert.True(done);
-        Assert.False(keys.IsPlaying);
+        Assert.False(keys.IsPlaying, "the key strokes stop with the last character");
+        Assert.False(done, "the typed-out text waits for the player's click");
     }
 
     [Fact]
@@ -184,5 +195,33 @@ public sealed class SoundControlTests : SoundTest
         PanelAnima.nInstace!.TypingAnima("你好", () => { });
 
         Assert.Equal(0, Assert.Single(Audio.Playing(SoundControl.KeyboardClip)).Volume);
+    }
+}
+
+public sealed class SoundSwitchCommitTests : SoundTest
+{
+    [Theory]
+    [InlineData(SoundControl.SoundKey, "CleanSoundBtn")]
+    [InlineData(SoundControl.MusicKey, "CleanMusicBtn")]
+    public void ASwitchIsCommittedWithTheFrameOfItsClickNotOnItsOwn(string key, string off)
+    {
+        SeedCompany();
+        Load();
+        // The youth-mode invitation opens over every fresh start.
+        Game.FCM.PanelControy.nInstace?.CloseFCM();
+        OpenSettings();
+        Step(30);
+        int commits = Store.Commits;
+
+        Current.UpdateLayout();
+        Current.ClickAt(At(Box + off).VisibleRect.Center);
+
+        Assert.True(Store.HasKey(key), "the click did not reach the switch");
+        Assert.Equal(0, Store.GetInt(key));
+        Assert.Equal(commits, Store.Commits);
+        Step(1);
+        Assert.Equal(commits + 1, Store.Commits);
+        Assert.Equal(0, Store.CommittedCopy().GetInt(key));
+        Assert.True(Store.CommittedCopy().HasKey(key));
     }
 }

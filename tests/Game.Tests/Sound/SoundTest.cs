@@ -26,6 +26,8 @@ public abstract class SoundTest : GameSceneTest
     {
         SceneManager.LoadImmediate(GameScene.Name);
         Step(1);
+        // The youth-mode invitation opens over every fresh start; these tests are about the game below it.
+        Game.FCM.PanelControy.nInstace?.CloseFCM();
     }
 
     protected void Step(int frames)
@@ -36,8 +38,7 @@ public abstract class SoundTest : GameSceneTest
 
     protected Node At(string path) => Current.Find(path) ?? throw new InvalidOperationException($"no node {path}");
 
-    protected void Press(string path) =>
-        Assert.True(At(path).GetComponent<Button>()!.Click(), $"{path} did not take the click");
+    protected void Press(string path) => ScreenClick.Press(At(path));
 
     protected void OpenSettings()
     {

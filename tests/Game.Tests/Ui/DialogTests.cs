@@ -185,7 +185,7 @@ public sealed class DialogTests : GameSceneTest
     }
 
     [Fact]
-    public void SkippingANarrationShowsTheWholeTextAndItsActionRunsOnceAtTheNextStep()
+    public void SkippingANarrationShowsTheWholeTextAndItStaysUntilTheNextClickRunsItsActionOnce()
     {
         SeedCompany();
         Open();
@@ -196,11 +196,38 @@ public sealed class DialogTests : GameSceneTest
         Assert.StartsWith("游戏", Text("Anima/typingPanel/Text"));
         Assert.NotEqual("游戏平台的第一步", Text("Anima/typingPanel/Text"));
 
-        Click("Anima/typingPanel");
+        ClickOnScreen("Anima/typingPanel");
         Assert.Equal("游戏平台的第一步", Text("Anima/typingPanel/Text"));
+        Assert.Equal(PanelAnima.ContinueHint, Text("Anima/typingPanel/Hint"));
+        Seconds(5);
         Assert.Equal(0, done);
-        Seconds(0.2f);
+        Assert.True(IsOpen("Anima/typingPanel"), "the skipped text stays to be read");
 
+        ClickOnScreen("Anima/typingPanel");
+        Assert.Equal(1, done);
+        Assert.False(IsOpen("Anima/typingPanel"));
+        Seconds(1);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void ATypedOutNarrationWaitsForTheClickThatRunsItsAction()
+    {
+        SeedCompany();
+        Open();
+        int done = 0;
+        const string text = "不在主界面的时候时间暂停";
+
+        Anima.TypingAnima(text, () => done++);
+        Assert.Equal(PanelAnima.SkipHint, Text("Anima/typingPanel/Hint"));
+        Seconds(text.Length * Anima.typingTime + 10);
+
+        Assert.True(IsOpen("Anima/typingPanel"));
+        Assert.Equal(text, Text("Anima/typingPanel/Text"));
+        Assert.Equal(PanelAnima.ContinueHint, Text("Anima/typingPanel/Hint"));
+        Assert.Equal(0, done);
+
+        ClickOnScreen("Anima/typingPanel");
         Assert.Equal(1, done);
         Assert.False(IsOpen("Anima/typingPanel"));
     }

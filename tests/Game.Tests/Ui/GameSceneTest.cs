@@ -67,13 +67,21 @@ public abstract class GameSceneTest : StoreTest
 
     protected Button ButtonOf(string path) => Node(path).GetComponent<Button>()!;
 
-    protected void Click(string path) => Assert.True(ButtonOf(path).Click(), $"{path} did not take the click");
+    /// <summary>Clicks the button at its screen position; fails naming the node that took the pointer instead.</summary>
+    protected void Click(string path) => ScreenClick.Press(Node(path));
 
     /// <summary>A click through the input routing at the centre of the node, as the mouse gives it.</summary>
     protected void ClickOnScreen(string path)
     {
         Scene.UpdateLayout();
         Scene.ClickAt(Node(path).VisibleRect.Center);
+    }
+
+    /// <summary>Two clicks at one spot, as a quick double click gives them: the second lands on whatever the first left there.</summary>
+    protected void DoubleClick(Node node)
+    {
+        ScreenClick.Press(node);
+        Scene.ClickAt(node.VisibleRect.Center);
     }
 
     protected bool IsOpen(string panelPath) => Node(panelPath).ActiveInHierarchy;

@@ -14,9 +14,11 @@ public sealed class GuideTests : StoreTest
 
     public GuideTests()
     {
-        foreach (var name in new[] { "A", "B", "C" })
+        string[] names = ["A", "B", "C"];
+        for (int i = 0; i < names.Length; i++)
         {
-            var node = _scene.Root.AddChild(name).SetRect(10, 10, 50, 20);
+            string name = names[i];
+            var node = _scene.Root.AddChild(name).SetRect(10 + 60 * i, 10, 50, 20);
             node.AddComponent<Image>();
             node.AddComponent<Button>().OnClick.AddListener(() => _pressed.Add(name));
         }
@@ -40,7 +42,7 @@ public sealed class GuideTests : StoreTest
 
     Node Find(string path) => _scene.Find(path)!;
 
-    void Press(string path) => Assert.True(Find(path).GetComponent<Button>()!.Click());
+    void Press(string path) => ScreenClick.Press(Find(path));
 
     bool Dimmed => Find("Guide/BgImg").ActiveInHierarchy;
 

@@ -31,7 +31,7 @@ public sealed class ModalBoxTests : GameSceneTest
                 return ("Panels/gamePanel/tipPanel", "Panels/gamePanel");
             case "recruitment":
                 Click("TopBar/zpBtn");
-                Assert.True(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!.GetComponent<Button>()!.Click());
+                ScreenClick.Press(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!);
                 return ("Panels/recruitPanel/zpPanel", "Panels/recruitPanel");
             case "confirmation":
                 Click("TopBar/ygBtn");

@@ -188,7 +188,7 @@ public sealed class ShortcutTests : GameSceneTest
                 return ("Panels/gamePanel/tipPanel", "Panels/gamePanel");
             case "recruitment":
                 Press(Key.D3);
-                Assert.True(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!.GetComponent<Button>()!.Click());
+                ScreenClick.Press(Node("Panels/recruitPanel/Scroll/Viewport/itemPanels").GetChild(0).Find("jsBtn")!);
                 return ("Panels/recruitPanel/zpPanel", "Panels/recruitPanel");
             case "confirmation":
                 TipsPanel.nInstace!.ShowTwoPanel("提示", "确定吗?", _ => confirmed?.Invoke(), null);

@@ -153,4 +153,57 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.True(IsOpen("Tips/onePanel"));
         Assert.Equal("", Store.GetString(SvaeKeyControy.GetSelfKey()));
     }
+
+    [Fact]
+    public void EnterInTheNameFieldFoundsTheCompany()
+    {
+        Open();
+        Seconds(1);
+        ClickOnScreen(Entry + "/nInput");
+        Scene.TextInput("星辰");
+
+        Scene.KeyDown(Key.Enter);
+
+        Assert.Equal("星辰", Player.playerName);
+        Assert.False(IsOpen("Panels/startPanel"));
+        Assert.True(IsOpen("Panels/mainPanel"));
+    }
+
+    [Theory]
+    [InlineData("while the dimmer waits for the guide", false)]
+    [InlineData("while the guide waits for its first press", true)]
+    public void AnEventDuringTheFirstGuideIsAnsweredAboveTheDimmerAndThenTheGuideGoesOn(string _, bool guideStarted)
+    {
+        Open();
+        Seconds(1);
+        ClickOnScreen(Entry + "/nInput");
+        Scene.TextInput("星辰");
+        ClickOnScreen(Entry + "/QDBtn");
+        ClickOnScreen("Anima/typingPanel");
+        ClickOnScreen("Anima/typingPanel");
+        if (guideStarted)
+        {
+            Seconds(2.2f);
+            Assert.NotNull(Node("TopBar/bjBtn").DrawOrder);
+        }
+        const string Dialog = "EventPanel/OneEventPanel";
+
+        EventPanel.nInstace!.ShowOneEvent(EventRules.PlatEvent(3)!);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+
+        Assert.False(IsOpen("Guide/BgImg"), "the dimmer steps down below the event");
+        Assert.False(IsOpen("Guide/AnimaImg"));
+        Assert.Null(Node("TopBar/bjBtn").DrawOrder);
+        ClickOnScreen(Dialog + "/Box/CloseBtn");
+        Assert.False(IsOpen(Dialog), "the event takes the click");
+        Frames(1);
+
+        Assert.True(IsOpen("Guide/BgImg"));
+        Seconds(2.2f);
+        Assert.True(IsOpen("Guide/AnimaImg"));
+        Assert.NotNull(Node("TopBar/bjBtn").DrawOrder);
+        ClickOnScreen("TopBar/bjBtn");
+        Assert.True(IsOpen("Panels/platFormEditor"));
+        Assert.Equal(1, GuideControl.Instance!.guide_step);
+    }
 }

@@ -31,7 +31,8 @@ public sealed class TooltipTests : GameSceneTest
             .First(b => b.Node.Name == button && b.Node.ActiveInHierarchy && !b.Interactable).Node;
 
     [Theory]
-    [InlineData("TopBar/mainBtn", "主页：平台概况、周报与月报（快捷键 1）")]
+    [InlineData("TopBar/mainBtn", "主页：平台概况、周报与月报" + TopBarTips.CurrentPage)]
+    [InlineData("TopBar/bjBtn", "平台编辑：把游戏放进首页的栏位（快捷键 2）")]
     [InlineData("TopBar/bgBtn", "并购：收购其他游戏公司（快捷键 8）")]
     [InlineData("TopBar/settingBtn", TopBarTips.SettingTip)]
     [InlineData("TopBar/prestigeTxt", "声望：平台在玩家中的名声")]
@@ -135,6 +136,33 @@ public sealed class TooltipTests : GameSceneTest
         Assert.False(node.GetComponent<Button>()!.Interactable, name);
 
         Assert.Equal(text, Hover(node).Late);
+    }
+
+    [Fact]
+    public void TheAdvertBonusGreyedWithNothingToDoubleSaysSo()
+    {
+        OpenCompany();
+        Switcher.ShowADTipPanel(true);
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        var button = Node("Panels/nADTipPanel/Box/ADBtn");
+
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+        Assert.Equal(ADTipPanel.NothingToDouble, Hover(button).Late);
+    }
+
+    [Fact]
+    public void TheFinancingSearchThatAsksForAnAdvertSaysWhyAndHowLong()
+    {
+        OpenCompany();
+        Player.afterTime = 6;
+        Click("TopBar/rzBtn");
+        Click("Panels/financingPanel/FindBtn");
+        Player.afterTime = 7;
+        Click("TopBar/mainBtn");
+        Click("TopBar/rzBtn");
+
+        Assert.Equal(FinancingPanel.LockedText, Text("Panels/financingPanel/FindBtn/Text"));
+        Assert.Equal(FinancingPanel.LockedTip, Hover(Node("Panels/financingPanel/FindBtn")).Late);
     }
 
     [Fact]

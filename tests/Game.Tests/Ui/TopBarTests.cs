@@ -94,4 +94,28 @@ public sealed class TopBarTests : GameSceneTest
         if (name.StartsWith("a short"))
             Assert.Equal(label.FontSize, label.ShownFontSize);
     }
+    [Theory]
+    [InlineData("a closed colour tag", "<color=red>x</color>")]
+    [InlineData("an unclosed invisible colour", "<color=#00000000>隐形")]
+    public void ACompanyNameThatLooksLikeMarkupIsDrawnAsTypedInTheBarAndItsTip(string kind, string company)
+    {
+        SeedCompany(company);
+        Open();
+        var label = Node("TopBar/nameTxt").GetComponent<PlatformTycoon.Engine.Label>()!;
+        var ctx = new RecordingDrawContext();
+
+        Scene.Draw(ctx);
+
+        var drawn = ctx.Texts.Where(t => label.Node.VisibleRect.Contains(t.At + new System.Numerics.Vector2(1, 1))).ToList();
+        Assert.True(string.Concat(drawn.Select(d => d.Text)).TrimEnd('…').Length > 0, kind);
+        Assert.True((company + "游戏平台").StartsWith(string.Concat(drawn.Select(d => d.Text)).TrimEnd('…')), kind + ": " + string.Concat(drawn.Select(d => d.Text)));
+        Assert.All(drawn, d => Assert.Equal(label.Color, d.Color));
+
+        Scene.UpdateLayout();
+        Scene.PointerMove(label.Node.VisibleRect.Center);
+        Seconds(0.6f);
+        var tip = Node("Tooltips/Box/Text").GetComponent<PlatformTycoon.Engine.Label>()!;
+        Assert.True(company + "游戏平台" == tip.ShownText, kind + ": " + tip.ShownText);
+        Assert.All(tip.Runs, run => Assert.Null(run.Color));
+    }
 }

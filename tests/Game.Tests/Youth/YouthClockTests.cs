@@ -229,3 +229,21 @@ public sealed class YouthClockTests : YouthTest
         Assert.Equal(allowance, GameConfig.todayOnlineTime);
     }
 }
+
+public sealed class YouthCommitTests : YouthTest
+{
+    [Fact]
+    public void EachCountedSecondIsCommittedWithItsFrameNotInTheMiddleOfIt()
+    {
+        StoreOn(counted: 100);
+        Open();
+        var watch = new Save.CommitWatch(Store, () => Scene.IsTicking);
+        App.Store = watch;
+
+        Count(3);
+
+        Assert.Equal(0, watch.MidFrameCommits);
+        Assert.Equal(3, watch.Commits);
+        Assert.Equal(103, Store.CommittedCopy().GetInt(TimeJud.saveNmae));
+    }
+}

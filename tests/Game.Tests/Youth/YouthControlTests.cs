@@ -1,6 +1,7 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Game.FCM;
+using PlatformTycoon.Tests.Ui;
 using Xunit;
 using GameConfig = PlatformTycoon.Game.FCM.GameConfig;
 
@@ -26,17 +27,17 @@ public sealed class YouthControlTests : YouthTest
         var node = scene.AddNode("Target").SetRect(0, 0, 100, 40);
         node.AddComponent<Image>();
         var button = node.AddComponent<Button>();
-        var multi = node.AddComponent<UIMultiClick>();
+        var multi = node.AddComponent<PlatformTycoon.Game.FCM.UIMultiClick>();
         multi.ClickCount = 5;
         int count = 0;
         multi.OnMultiClick += () => count++;
         scene.Tick(1);
 
-        button.Click();
+        ScreenClick.Press(node);
         foreach (var gap in gaps)
         {
             scene.Tick(gap);
-            button.Click();
+            ScreenClick.Press(node);
         }
 
         Assert.True(raised == count, run);

@@ -55,13 +55,14 @@ public sealed class YouthLockInGameTests : GameSceneTest
 
         ClickOnScreen("TopBar/ygBtn");
         Assert.False(IsOpen("Panels/staffPanel"));
-        Click("TopBar/settingBtn");
-        Click("Panels/settingPanel/Box/CloseBtn");
+        ClickOnScreen("TopBar/settingBtn");
+        Assert.False(IsOpen("Panels/settingPanel"));
         Seconds(2);
         Assert.True(Clock.isPause);
         Assert.Equal(week, Clock.afterTime);
 
         var input = Youth.Panel7.Find("Box/srInput")!.GetComponent<InputField>()!;
+        ClickOnScreen("FCM_Canvas/Panel7/Box/srInput");
         Assert.Same(input, Scene.Focused);
         Scene.TextInput("1234");
         ClickOnScreen("FCM_Canvas/Panel7/Box/yzBtn");
@@ -70,6 +71,53 @@ public sealed class YouthLockInGameTests : GameSceneTest
         Seconds(0.5f);
         Assert.False(Clock.isPause);
         Assert.True(Clock.afterTime > week);
+    }
+
+    [Fact]
+    public void FourDigitsAndEnterOnTheLockUnlockWhileEscapeLeavesItUp()
+    {
+        SeedCompany();
+        StoreOn(counted: 5400);
+        Open();
+        Scene.Tick(1.01f);
+        Assert.True(Youth.Panel7.ActiveInHierarchy);
+        Frames(3);
+
+        Scene.KeyDown(Key.Escape);
+        Frames(3);
+        Assert.True(Youth.Panel7.ActiveInHierarchy, "a lock is not closed by Escape");
+        Assert.Null(Scene.Focused);
+
+        Scene.TextInput("9999");
+        Scene.KeyDown(Key.Enter);
+        Assert.True(Youth.Panel7.ActiveInHierarchy);
+        Assert.Equal("密码错误，请重新输入!", Youth.Panel7.Find("Box/erroTxt")!.GetComponent<Label>()!.Text);
+        Frames(3);
+
+        // After a wrong password the field holds the typed digits selected, so the next ones replace them.
+        Scene.TextInput("1234");
+        Scene.KeyDown(Key.Enter);
+        Assert.False(Youth.Panel7.ActiveInHierarchy);
+        Assert.True(Youth.Panel8.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AClickOnTheLocksButtonsLeavesTheFocusWhereThePlayerPutIt()
+    {
+        SeedCompany();
+        StoreOn(counted: 5400);
+        Open();
+        Scene.Tick(1.01f);
+        ClickOnScreen("FCM_Canvas/Panel7/Box/FindMMBtn");
+        Frames(3);
+        Assert.True(Youth.PanelTS.ActiveInHierarchy);
+        Assert.Null(Scene.Focused);
+        Frames(3);
+        Assert.Null(Scene.Focused);
+
+        Scene.KeyDown(Key.Enter);
+        Assert.False(Youth.PanelTS.ActiveInHierarchy, "Enter closes the help notice over the lock");
+        Assert.True(Youth.Panel7.ActiveInHierarchy);
     }
 
     [Fact]

@@ -281,6 +281,8 @@ public sealed class YouthPasswordTests : YouthTest
         int password = recording.Writes.IndexOf(GameConfig.PassWordKey);
         int pattern = recording.Writes.IndexOf(PanelControy.isFCMPatternName);
         Assert.True(password >= 0 && pattern > password, string.Join(", ", recording.Writes));
+        // Both land in the one commit at the end of the frame.
+        Scene.Tick(0.02f);
         Assert.True(recording.SavedAfter(GameConfig.PassWordKey));
     }
 

@@ -5,6 +5,7 @@ using PlatformTycoon.Game.FCM;
 using GameConfig = PlatformTycoon.Game.FCM.GameConfig;
 using PanelControy = PlatformTycoon.Game.FCM.PanelControy;
 using PlatformTycoon.Tests.Save;
+using PlatformTycoon.Tests.Ui;
 
 namespace PlatformTycoon.Tests.Youth;
 
@@ -71,8 +72,7 @@ public abstract class YouthTest : StoreTest
         input.Insert(text);
     }
 
-    protected static void Press(Node panel, string path) =>
-        Xunit.Assert.True(panel.Find(path)!.GetComponent<Button>()!.Click(), $"{path} did not take the click");
+    protected static void Press(Node panel, string path) => ScreenClick.Press(panel.Find(path)!);
 
     protected int StoredCount => Store.GetInt(TimeJud.saveNmae);
 
