@@ -120,14 +120,16 @@ public class FinancingData
 
     /// <summary>
     /// Valuation × share × factor / 10000, rounded through single precision as the offers always
-    /// were; the stored price is 32-bit and saturates.
+    /// were; held at the 64-bit end.
     /// </summary>
-    public static int Price(long valuation, int percent, int factor)
+    public static long Price(long valuation, int percent, int factor)
     {
         Int128 product = (Int128)valuation * percent * factor;
         float value = (float)product / 10000f;
-        // Below one coin truncates to nothing; the conversion saturates at the 32-bit bound.
-        return value < 1 ? 0 : (int)value;
+        // Below one coin truncates to nothing.
+        if (!(value >= 1))
+            return 0;
+        return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
 
     /// <summary>Ends the search lock, as if no search had ever been made.</summary>
@@ -240,7 +242,7 @@ public class FinancingData
                 nameID = RecordText.Int(entry, NameIdName),
                 financingID = RecordText.Int(entry, FinancingIdName),
                 percent = RecordText.Int(entry, PercentName),
-                price = RecordText.Int(entry, PriceName),
+                price = RecordText.Long(entry, PriceName),
                 overTime = RecordText.Int(entry, OverTimeName),
                 Valuation = RecordText.Long(entry, ValuationName),
             });
