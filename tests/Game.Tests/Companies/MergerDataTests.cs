@@ -57,10 +57,12 @@ public sealed class MergerDataTests : StoreTest
         var data = new MergerData();
 
         data.SetMerger(Company(7));
+        // Paid when the table still priced it lower: acquiring it again must not rewrite that.
+        data.companyID[7].price = 5;
         data.SetMerger(Company(7));
 
         var only = Assert.Single(data.companyID.Values);
-        Assert.Equal((7, 21L), (only.ID, only.price));
+        Assert.Equal((7, 5L), (only.ID, only.price));
     }
 
     [Theory]

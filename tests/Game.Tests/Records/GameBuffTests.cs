@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using PlatformTycoon.Tests.Save;
 using Xunit;
@@ -49,9 +50,24 @@ public class GameBuffTests : StoreTest
         Details.buff[1] = new BuffData { nType = 1, nValue = 25, starTime = 5, endTime = 9 };
         Details.buff[4] = new BuffData { nType = 4, nValue = 3, starTime = 8, endTime = 10 };
 
+        _data.nGameData.SaveGameDetails();
+        SaveQueue.EndFrame();
         Assert.Equal(0, _data.nGameData.GemeDwonBuff(Game));
+        SaveQueue.EndFrame();
 
         Assert.Equal([4], Details.buff.Keys);
+        Assert.Equal([4], new GameData().gameDetails[Game].buff.Keys);
+    }
+
+    [Fact]
+    public void ReadingTheDownloadsBuffWithNothingExpiredMarksNothingToSave()
+    {
+        Details.buff[1] = new BuffData { nType = 1, nValue = 25, starTime = 5, endTime = 10 };
+        SaveQueue.EndFrame();
+
+        Assert.Equal(25, _data.nGameData.GemeDwonBuff(Game));
+
+        Assert.False(SaveQueue.HasChanges);
     }
 
     [Fact]
