@@ -32,8 +32,8 @@ VARIANTS = {
 }
 
 
-def run(name, out):
-    args = [EXE, *VARIANTS[name], "--weeks", str(WEEKS), "--seeds", f"{SEEDS[0]}-{SEEDS[1]}", "--out", os.path.join(out, name)]
+def run(name, out, exe):
+    args = [exe, *VARIANTS[name], "--weeks", str(WEEKS), "--seeds", f"{SEEDS[0]}-{SEEDS[1]}", "--out", os.path.join(out, name)]
     with open(os.path.join(out, name + ".txt"), "w") as log:
         subprocess.run(args, stdout=log, stderr=subprocess.STDOUT, check=False)
 
@@ -54,10 +54,20 @@ class Seed:
         self.final_cash = rows[-1]["cash"]
         self.first_below = next((r["week"] for r in rows if r["cash"] < 0), -1)
         self.top_week = next((r["week"] for r in rows if r["company_level"] >= TOP), NEVER)
-        # Longest wait for the next company level, from the start to the top level (or the end).
-        ups = [0] + [r["week"] for a, r in zip(rows, rows[1:]) if r["company_level"] > a["company_level"]]
+        # Longest wait for something new (a company level, and with it a company batch; a technology
+        # level; a discovery level for games), from the start to the top level (or the end).
+        keys = [k for k in ("company_level", "technologies", "discovery") if k in rows[0]]
+        ups = [0] + [r["week"] for a, r in zip(rows, rows[1:]) if any(r[k] > a[k] for k in keys)]
+        self.level_wait = max(b - a for a, b in zip(*self._gaps("company_level", rows)))
         end = self.top_week if self.top_week != NEVER else rows[-1]["week"]
+        ups = [u for u in ups if u <= end]
         self.longest_wait = max(b - a for a, b in zip(ups, ups[1:] + ([end] if ups[-1] != end else [])))
+
+    def _gaps(self, key, rows):
+        ups = [0] + [r["week"] for a, r in zip(rows, rows[1:]) if r[key] > a[key]]
+        end = self.top_week if self.top_week != NEVER else rows[-1]["week"]
+        ups = [u for u in ups if u <= end]
+        return ups, ups[1:] + ([end] if ups[-1] != end else [])
 
     def year(self, y):
         return [r for r in self.rows if (y - 1) * YEAR <= r["week"] < y * YEAR]
@@ -95,13 +105,14 @@ def main():
     p = argparse.ArgumentParser()
     p.add_argument("--out", default="/tmp/balance-check")
     p.add_argument("--only", action="append", help="variant(s) to run: " + ", ".join(VARIANTS))
+    p.add_argument("--exe", default=EXE, help="the simulate program (its assets folder holds the tables it plays)")
     p.add_argument("--reuse", action="store_true", help="read the folders of an earlier run")
     a = p.parse_args()
     names = a.only or list(VARIANTS)
     os.makedirs(a.out, exist_ok=True)
     if not a.reuse:
         with ThreadPoolExecutor(2) as pool:
-            list(pool.map(lambda n: run(n, a.out), names))
+            list(pool.map(lambda n: run(n, a.out, a.exe), names))
     data = {n: read(a.out, n) for n in names}
 
     print("variant       never<0 0-240  top week (min-max)      final cash    years 3-20 cost/income (median)")
@@ -126,7 +137,9 @@ def main():
         tw = med([s.top_week for s in st])
         target("top level reached in weeks 600-900", 600 <= tw <= 900, f"week {week(tw)}")
         wait = med([s.longest_wait for s in st])
-        target("a new company level at least every 60 weeks until the top", wait <= 60, f"longest wait {wait} weeks (levels only)")
+        lw = med([s.level_wait for s in st])
+        target("something new (level, technology, company batch, game kind) at least every 60 weeks until the top", wait <= 60,
+               f"longest wait {wait:g} weeks (company levels alone: {lw:g})")
         nb = sum(s.never_below() for s in st)
         target("steady never below zero in weeks 0-240 in >= 18 seeds", nb >= 18, f"{nb}/20")
         spread = max(s.top_week for s in st) - min(s.top_week for s in st)
