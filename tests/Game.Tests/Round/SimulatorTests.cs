@@ -140,7 +140,6 @@ public sealed class SimulatorTests : GameSceneTest
 /// <summary>Buys a server and organises a recruitment in one week, through the panels, noting the prices the panels show.</summary>
 sealed class ShoppingBot : SimBot
 {
-    string _lastDate = "";
     int _weeksSeen;
     public long Bought { get; private set; }
     public string? BoughtIn { get; private set; }
@@ -154,15 +153,8 @@ sealed class ShoppingBot : SimBot
             Press("Panels/nADTipPanel/Box/CloseBtn");
             return;
         }
-        if (!IsOpen("Panels/mainPanel"))
-        {
-            Press("TopBar/mainBtn");
+        if (NewWeekOnMainPanel() is not { } date)
             return;
-        }
-        string date = Shown("TopBar/timeT");
-        if (date == _lastDate || !date.EndsWith('周'))
-            return;
-        _lastDate = date;
         if (++_weeksSeen != 3)
             return;
         BoughtIn = date;

@@ -118,6 +118,26 @@ public abstract partial class SimBot
     }
 
     /// <summary>What a label shows, markup taken off as the screen takes it off.</summary>
+    string _lastDate = "";
+
+    /// <summary>
+    /// On the main panel (pressing its tab when elsewhere), the top bar's date ("1年3月2周") when it
+    /// has moved on to a week not seen before; otherwise null.
+    /// </summary>
+    protected string? NewWeekOnMainPanel()
+    {
+        if (!IsOpen("Panels/mainPanel"))
+        {
+            Press("TopBar/mainBtn");
+            return null;
+        }
+        string date = Shown("TopBar/timeT");
+        if (date == _lastDate || !date.EndsWith('周'))
+            return null;
+        _lastDate = date;
+        return date;
+    }
+
     protected static string Shown(Node? node) =>
         node?.GetComponent<Label>() is { } label ? Tags().Replace(label.Text, "") : "";
 
@@ -220,6 +240,8 @@ public abstract partial class SimBot
             return Press("Tips/onePanel/Box/CloseBtn");
         if (EventPanel.nInstace is { } events && events.OneEventPanel.ActiveInHierarchy)
             return !events.IsFullyOpen || Press("EventPanel/OneEventPanel/Box/CloseBtn");
+        if (YearReviewPanel.nInstace is { } review && review.Node.ActiveInHierarchy)
+            return !review.IsFullyOpen || Press("YearReviewPanel/Box/CloseBtn");
         if (IsOpen("Anima/typingPanel"))
             return Press("Anima/typingPanel");
         // A full-window advert takes all input: it is watched to the end, then closed.

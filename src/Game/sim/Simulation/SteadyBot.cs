@@ -32,7 +32,6 @@ public sealed class SteadyBot : SimBot
 
     readonly int _hotSlots;
     readonly Lever _without;
-    string _lastDate = "";
     bool _monthStart;
 
     /// <summary>This month's advert offers by game name, with their price per week, as the advert income prompt lists them.</summary>
@@ -67,16 +66,8 @@ public sealed class SteadyBot : SimBot
                 Press("Panels/nADTipPanel/Box/CloseBtn");
             return;
         }
-        if (!IsOpen("Panels/mainPanel"))
-        {
-            Press("TopBar/mainBtn");
+        if (NewWeekOnMainPanel() is not { } date)
             return;
-        }
-        // The top bar's date ("1年3月2周") moves on once a week.
-        string date = Shown("TopBar/timeT");
-        if (date == _lastDate || !date.EndsWith('周'))
-            return;
-        _lastDate = date;
         int at = date.LastIndexOf('月');
         _monthStart = at >= 0 && date[(at + 1)..^1] == "1";
         Begin(WeekPlan());
