@@ -115,7 +115,7 @@ def main():
             list(pool.map(lambda n: run(n, a.out, a.exe), names))
     data = {n: read(a.out, n) for n in names}
 
-    print("variant       never<0 0-240  top week (min-max)      final cash    years 3-20 cost/income (median)")
+    print("variant       never<0 0-240  top week (min-max)      final cash")
     for n, seeds in data.items():
         tops = [s.top_week for s in seeds]
         print(f"{n:12} {sum(s.never_below() for s in seeds):5}/20   {week(med(tops)):>5} ({week(min(tops))}-{week(max(tops))})"
