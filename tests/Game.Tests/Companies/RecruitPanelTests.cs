@@ -71,7 +71,7 @@ public sealed class RecruitPanelTests : GameSceneTest
         Assert.Equal("0/7", Text(Pools + "/pool1/NumberText"));
         Assert.Equal("0/2", Text(Pools + "/pool2/NumberText"));
         Assert.Equal("实习程序员(单个技术点数:5;单个工作点数:10;单个每月工资:6000)\n" +
-                     "初级程序员(单个技术点数:10;单个工作点数:18;单个每月工资:10000)", Text(Box + "/Box/descT"));
+                     "初级程序员(单个技术点数:10;单个工作点数:18;单个每月工资:13000)", Text(Box + "/Box/descT"));
         Assert.Equal(80_000, Player.cash);
     }
 

@@ -85,7 +85,8 @@ public sealed class SimulatorTests : GameSceneTest
     [Fact]
     public void TheSteadyBotPullsEveryLeverThroughThePanelsAndEachVariantLeavesItsOneOut()
     {
-        const int weeks = 200;
+        // Long enough for the advert income to pay for the smallest promotion three times over.
+        const int weeks = 400;
         App.Random = new SeededRandom(3);
         new Simulator(new SteadyBot()).Run(weeks);
         var steady = Levers();

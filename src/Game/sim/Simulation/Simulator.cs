@@ -99,12 +99,16 @@ public sealed class Simulator
         }
     }
 
-    /// <summary>The week's expenses are all it paid out: the round's wages, promotions and instalment, and every payment made since the last round.</summary>
+    /// <summary>
+    /// The week's expenses are all it paid out: the round's wages, promotions and instalment, and every payment made since the last round.
+    /// The technology levels and the discovery level show when something new arrived.
+    /// </summary>
     static WeekRow Row(RoundFigures f, long paid)
     {
         var p = DataManager.nInstace!.nPlayer;
         var players = Enumerable.Range(0, 6).Select(l => (long)p.allPlayer.GetValueOrDefault(l)).ToArray();
         return new WeekRow(f.Week, p.cash, players, f.DailyActive, f.Downloads, f.AdIncome, paid + f.Expenses + f.Repayment, p.platLevel,
-            p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, f.Events);
+            p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, f.Events,
+            DataManager.nInstace.nTechnology.technology.Values.Sum(t => t.nLevel), GameConfig.gameType.GetNextObtain()?.magnitude ?? 0);
     }
 }
