@@ -157,10 +157,19 @@ public class GameEventData
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"event cool-down {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, EventTypeName, what) is not { } type
-                || r.Required(m, IdName, what) is not { } id || r.Required(m, CdTimeName, what) is not { } end)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
-            var e = new SaveEvent { eventType = type, id = id, cdTime = end };
+            var type = r.Required(m, EventTypeName, what);
+            if (type is null)
+                continue;
+            var id = r.Required(m, IdName, what);
+            if (id is null)
+                continue;
+            var end = r.Required(m, CdTimeName, what);
+            if (end is null)
+                continue;
+            var e = new SaveEvent { eventType = type.Value, id = id.Value, cdTime = end.Value };
             var kind = e.eventType == GameEvent ? games : plats;
             if (kind.ContainsKey(e.id))
                 r.ListedTwice($"{what}: event {e.id} of kind {e.eventType}", firstKept: false);
@@ -177,17 +186,25 @@ public class GameEventData
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"platform buff {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, BuffTypeName, what) is not { } type
-                || r.Required(m, EndTimeName, what) is not { } end)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
-            if (!m.TryGetValue(BuffValueName, out var v) || !JsonValue.TryFloat(v, out var buffValue))
+            var readType = r.Required(m, BuffTypeName, what);
+            if (readType is null)
+                continue;
+            int type = readType.Value;
+            var end = r.Required(m, EndTimeName, what);
+            if (end is null)
+                continue;
+            float buffValue = 0;
+            if (!m.TryGetValue(BuffValueName, out var v) || !JsonValue.TryFloat(v, out buffValue))
             {
                 r.Repaired($"platform buff {type} has no readable \"{BuffValueName}\"; it is dropped");
                 continue;
             }
             if (buffs.ContainsKey(type))
                 r.ListedTwice($"{what}: buff kind {type}", firstKept: false);
-            buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end };
+            buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end.Value };
         }
         platBuffData = buffs;
     }
