@@ -24,6 +24,7 @@ public sealed class JsonBuilder
 
     /// <summary>A whole number as an array element.</summary>
     public void Value(int value) => _w.WriteNumberValue(value);
+    public void Value(long value) => _w.WriteNumberValue(value);
 
     public void Member(JsonEncodedText name, int value) => _w.WriteNumber(name, value);
     public void Member(JsonEncodedText name, long value) => _w.WriteNumber(name, value);

@@ -119,15 +119,15 @@ public class FinancingData
 
     /// <summary>
     /// Valuation × share × factor / 10000, rounded through single precision as the offers always
-    /// were; the stored price is 32-bit and saturates.
+    /// were; held at the 64-bit end.
     /// </summary>
-    public static int Price(long valuation, int percent, int factor)
+    public static long Price(long valuation, int percent, int factor)
     {
         Int128 product = (Int128)valuation * percent * factor;
         float value = (float)product / 10000f;
         if (float.IsNaN(value) || value <= 0)
             return 0;
-        return value >= int.MaxValue ? int.MaxValue : (int)value;
+        return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
 
     /// <summary>Ends the search lock, as if no search had ever been made.</summary>
@@ -240,7 +240,7 @@ public class FinancingData
                 nameID = RecordText.Int(entry, NameIdName),
                 financingID = RecordText.Int(entry, FinancingIdName),
                 percent = RecordText.Int(entry, PercentName),
-                price = RecordText.Int(entry, PriceName),
+                price = RecordText.Long(entry, PriceName),
                 overTime = RecordText.Int(entry, OverTimeName),
                 Valuation = RecordText.Long(entry, ValuationName),
             });

@@ -6,7 +6,7 @@ public sealed class FinancingXQ
     public int nameID;
     public int financingID;
     public int percent;
-    public int price;
+    public long price;
     public long Valuation;
     public int overTime;
 }

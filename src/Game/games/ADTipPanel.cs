@@ -57,7 +57,7 @@ public sealed class ADTipPanel : Component
                 break;
             }
             var row = oldGameParent.GetChild(earned++);
-            int p = ad.profit.GetValueOrDefault(id);
+            long p = ad.profit.GetValueOrDefault(id);
             total += p;
             row.SetText("nameTxt", PlatformEditorPanel.GameName(id));
             row.SetText("desTxt", "盈利:" + p);

@@ -143,11 +143,11 @@ public static class EventRules
         switch ((GameConfig.platEffctType)e.effect_Type)
         {
             case GameConfig.platEffctType.玩家总数:
-                int n = player.allPlayer.GetValueOrDefault(RegisteredPlayers);
-                int after = AddNotBelowZero(n, GameEventData.SaturatingInt(e.effect * n));
+                long n = player.allPlayer.GetValueOrDefault(RegisteredPlayers);
+                long after = AddNotBelowZero(n, GameEventData.WholePart(e.effect, n));
                 player.allPlayer[RegisteredPlayers] = after;
                 player.SetPlayerData(player.allPlayer);
-                toast = "注册用户:" + ((long)after - n);
+                toast = "注册用户:" + (after - n);
                 break;
             case GameConfig.platEffctType.总资金:
                 int b = GameEventData.SaturatingInt(e.effect);
@@ -161,4 +161,7 @@ public static class EventRules
     }
 
     static int AddNotBelowZero(int value, int change) => (int)Math.Clamp((long)value + change, 0, int.MaxValue);
+
+    static long AddNotBelowZero(long value, long change) =>
+        change > 0 && value > long.MaxValue - change ? long.MaxValue : Math.Max(value + change, 0);
 }

@@ -4,8 +4,8 @@ namespace PlatformTycoon.Game;
 public class GameDetails
 {
     public int id;
-    public int down;
-    public int LastDown;
+    public long down;
+    public long LastDown;
     public int quality;
     public int attraction;
     public int isOnly;

@@ -17,11 +17,6 @@ public class GameEventData
     const int DownloadBuff = 1;
     const int ActiveBuff = 4;
 
-    /// <summary>The download buff is a percentage: at −100 % a game gets no downloads, never fewer.</summary>
-    public const float MinDownloadPercent = -100;
-    /// <summary>The daily-active buff is a fraction: at −1 nobody is active, never fewer.</summary>
-    public const float MinActiveFraction = -1;
-
     public Dictionary<int, SaveEvent> gameEvent = new();
     public Dictionary<int, SaveEvent> platEvent = new();
     public Dictionary<int, PlatBuff> platBuffData = new();
@@ -59,16 +54,17 @@ public class GameEventData
     }
 
     /// <summary>
-    /// Adds <paramref name="nValue"/> to the buff of its type, also when that buff has run out, and
-    /// extends it by <paramref name="duration"/> weeks (from now when it has run out or ends this week).
+    /// A running buff of the type grows by <paramref name="nValue"/> and runs <paramref name="duration"/>
+    /// weeks longer; one that has run out (or ends this week) restarts at <paramref name="nValue"/> for
+    /// <paramref name="duration"/> weeks from now, so old events do not pile up in it.
     /// </summary>
     public void SetPlatBuff(int nType, float nValue, int duration)
     {
         int week = CurrentWeek;
-        if (platBuffData.TryGetValue(nType, out var buff))
+        if (platBuffData.TryGetValue(nType, out var buff) && buff.endTime > week)
         {
             buff.buffValue += nValue;
-            buff.endTime = buff.endTime > week ? AddWeeks(buff.endTime, duration) : AddWeeks(week, duration);
+            buff.endTime = AddWeeks(buff.endTime, duration);
         }
         else
             platBuffData[nType] = new PlatBuff { buffType = nType, buffValue = nValue, endTime = AddWeeks(week, duration) };
@@ -79,33 +75,54 @@ public class GameEventData
     public (float nDown, float dayHeat) GetPlatBuff() => (ActiveValue(DownloadBuff), ActiveValue(ActiveBuff));
 
     /// <summary>
-    /// The platform buffs as the round applies them. A buff keeps growing with each event, even after
-    /// it ran out, so the stored value can pass −100 %; here it stops there, and no download or
-    /// daily-active count goes negative through it.
+    /// Downloads with a download buff in percent: d + (int)(percent / 100 × d). Running buffs of
+    /// several events add up past −100 %; a game then gets no downloads, never fewer, and a float
+    /// that rounds a large count up does not leave it at −1 either.
     /// </summary>
-    public (float nDown, float dayHeat) GetBoundedPlatBuff()
+    public static long ApplyDownloadBuff(long downloads, float percent)
     {
-        var (down, active) = GetPlatBuff();
-        return (Math.Max(down, MinDownloadPercent), Math.Max(active, MinActiveFraction));
+        if (float.IsNaN(percent))
+            return downloads;
+        return Bounded(downloads, Truncate(percent / 100 * downloads));
     }
 
-    /// <summary>Week downloads with the platform download buff: d + (int)(percent / 100 × d), never below 0 for d ≥ 0.</summary>
-    public static int ApplyDownloadBuff(int downloads, float percent) =>
-        Grow(downloads, Math.Max(percent, MinDownloadPercent) / 100);
-
-    /// <summary>Daily active players with the platform daily-active buff: a + (int)(fraction × a), never below 0 for a ≥ 0.</summary>
-    public static int ApplyActiveBuff(int active, float fraction) =>
-        Grow(active, Math.Max(fraction, MinActiveFraction));
-
-    static int Grow(int amount, float factor)
+    /// <summary>
+    /// Daily active players with the daily-active buff, a fraction: a + (int)(fraction × a), counted
+    /// in whole players at the fraction's written value (a float product would round a count past
+    /// 2^24), and never below 0 however far stacked buffs go past −1.
+    /// </summary>
+    public static long ApplyActiveBuff(long active, float fraction)
     {
-        if (float.IsNaN(factor))
-            return amount;
-        long grown = (long)amount + SaturatingInt(factor * amount);
+        if (float.IsNaN(fraction) || fraction == 0)
+            return active;
+        return Bounded(active, WholePart(fraction, active));
+    }
+
+    /// <summary>(int)(fraction × count) on the fraction's 7-digit decimal form, saturating at the 64-bit ends.</summary>
+    public static long WholePart(float fraction, long count)
+    {
+        if (count == 0 || float.IsNaN(fraction) || float.IsInfinity(fraction))
+            return 0;
+        double rough = (double)fraction * count;
+        if (Math.Abs(rough) >= 9e18)
+            return rough > 0 ? long.MaxValue : long.MinValue;
+        return (long)((decimal)fraction * count);
+    }
+
+    static long Bounded(long amount, long change)
+    {
+        long grown = amount + change;
+        if (change > 0 && grown < amount)
+            grown = long.MaxValue;
+        else if (change < 0 && grown > amount)
+            grown = long.MinValue;
         if (amount >= 0 && grown < 0)
             grown = 0;
-        return (int)Math.Clamp(grown, int.MinValue, int.MaxValue);
+        return grown;
     }
+
+    static long Truncate(float value) =>
+        float.IsNaN(value) ? 0 : value >= 9.2e18f ? long.MaxValue : value <= -9.2e18f ? long.MinValue : (long)value;
 
     /// <summary>A float truncated toward zero, held at the ends of the 32-bit range instead of wrapping.</summary>
     internal static int SaturatingInt(float value)

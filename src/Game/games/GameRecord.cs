@@ -87,8 +87,8 @@ internal static class GameRecord
             var g = new GameDetails
             {
                 id = id,
-                down = r.Int(m, "down", d.down, what),
-                LastDown = r.Int(m, "LastDown", d.LastDown, what),
+                down = r.Long(m, "down", d.down, what),
+                LastDown = r.Long(m, "LastDown", d.LastDown, what),
                 quality = r.Int(m, "quality", d.quality, what),
                 attraction = r.Int(m, "attraction", d.attraction, what),
                 isOnly = r.Int(m, "isOnly", d.isOnly, what),

@@ -126,7 +126,7 @@ public class PlatformEditorData
     /// The monthly re-draw: up to <see cref="ADConfig.GetNumber"/> offers from the candidates, priced
     /// by the daily active players; then the advert slots are emptied and listed in <c>spaceID</c>.
     /// </summary>
-    public void RandomADGame(List<int> gameIDList, int headNumber)
+    public void RandomADGame(List<int> gameIDList, long headNumber)
     {
         var ad = GameConfig.nADConfig;
         int n = ad.GetNumber();
@@ -160,19 +160,19 @@ public class PlatformEditorData
         Save();
     }
 
-    /// <summary>truncate(price × players × (a ÷ 100)) in 32-bit floats; never negative, and saturated rather than wrapped.</summary>
-    internal static int OfferPrice(float price, int headNumber, int a)
+    /// <summary>truncate(price × players × (a ÷ 100)) in 32-bit floats; never negative, and saturated at the 64-bit end rather than wrapped.</summary>
+    internal static long OfferPrice(float price, long headNumber, int a)
     {
         float perWeek = price * headNumber;
         float factor = a / 100f;
         float value = perWeek * factor;
         if (!(value > 0))
             return 0;
-        return value >= int.MaxValue ? int.MaxValue : (int)value;
+        return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
 
     /// <summary>This week's advert income: the weekly prices of the offered games sitting in advert slots, added to their earnings.</summary>
-    public int GetADPrice()
+    public long GetADPrice()
     {
         long sum = 0;
         bool earned = false;
@@ -181,14 +181,14 @@ public class PlatformEditorData
             var slot = platformList[i];
             if (slot.GameID <= 0 || slot.nType != Advert || !adGame.gameData.TryGetValue(slot.GameID, out var price))
                 continue;
-            sum += price;
-            adGame.profit[slot.GameID] = Saturate((long)adGame.profit.GetValueOrDefault(slot.GameID) + price);
+            sum = AddSaturated(sum, price);
+            adGame.profit[slot.GameID] = AddSaturated(adGame.profit.GetValueOrDefault(slot.GameID), price);
             earned = true;
         }
         // The earnings are saved as they grow, so a quit mid-month keeps them.
         if (earned)
             Save();
-        return Saturate(sum);
+        return sum;
     }
 
     /// <summary>The game's heat window has ended: the first hot slot showing it becomes an editor recommendation.</summary>
@@ -218,7 +218,7 @@ public class PlatformEditorData
 
     static bool IsKind(int nType) => nType is Recommend or Advert or Hot;
 
-    static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    static long AddSaturated(long a, long b) => b > 0 && a > long.MaxValue - b ? long.MaxValue : a + b;
 
     void ResetSlots()
     {

@@ -147,7 +147,7 @@ public sealed class PlatformEditorPanel : Component
         int week = DataManager.nInstace?.nPlayer?.afterTime ?? 0;
         string heat = week <= game.heatTime ? "热度期·剩" + (game.heatTime - week + 1) + "周" : "已过热度期";
         string text = heat + "    上周下载:" + ((long)game.down - game.LastDown);
-        if (nType == (int)GameConfig.EditorType.广告位 && Editor.adGame.gameData.TryGetValue(id, out int price))
+        if (nType == (int)GameConfig.EditorType.广告位 && Editor.adGame.gameData.TryGetValue(id, out long price))
             text += "    报价:" + price + "/周";
         return text;
     }

@@ -66,7 +66,10 @@ internal static class PlatformEditorRecord
             json.EndObject();
         }
 
-        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, int> map, JsonEncodedText valueName)
+        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, int> map, JsonEncodedText valueName) =>
+            Pairs(json, member, map.ToDictionary(e => e.Key, e => (long)e.Value), valueName);
+
+        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, long> map, JsonEncodedText valueName)
         {
             json.StartArray(member);
             foreach (var (key, number) in map)
@@ -98,9 +101,9 @@ internal static class PlatformEditorRecord
                 }
             }
         }
-        ReadPairs(r, m, "gameData", "gameID", "price", ad.gameData);
+        ReadLongPairs(r, m, "gameData", "gameID", "price", ad.gameData);
         ReadPairs(r, m, "overTime", "gameID", "Time", ad.overTime);
-        ReadPairs(r, m, "profitData", "gameID", "profit", ad.profit);
+        ReadLongPairs(r, m, "profitData", "gameID", "profit", ad.profit);
         return ad;
     }
 
@@ -112,6 +115,20 @@ internal static class PlatformEditorRecord
         {
             var what = $"entry {i} of \"{member}\"";
             if (r.Element(list[i], what) is not { } pair || r.Required(pair, keyName, what) is not { } key || r.Required(pair, valueName, what) is not { } number)
+                continue;
+            into[key] = number;
+        }
+    }
+
+    /// <summary>Prices and earnings in 64 bits; older saves wrote them as 32-bit numbers, which read the same.</summary>
+    static void ReadLongPairs(RecordReading r, Dictionary<string, object?> m, string member, string keyName, string valueName, Dictionary<int, long> into)
+    {
+        if (r.Array(m, member) is not { } list)
+            return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var what = $"entry {i} of \"{member}\"";
+            if (r.Element(list[i], what) is not { } pair || r.Required(pair, keyName, what) is not { } key || r.RequiredLong(pair, valueName, what) is not { } number)
                 continue;
             into[key] = number;
         }

@@ -77,6 +77,20 @@ internal sealed class RecordReading
         return null;
     }
 
+    /// <summary>A 64-bit whole number the element cannot do without; also reads the 32-bit numbers of older saves.</summary>
+    public long? RequiredLong(Dictionary<string, object?> map, string name, string what)
+    {
+        if (!map.TryGetValue(name, out var value))
+        {
+            Repaired($"{what} has no \"{name}\"; it is dropped");
+            return null;
+        }
+        if (JsonValue.TryLong(value, out var result))
+            return result;
+        Repaired($"{what}: \"{name}\" '{JsonValue.Describe(value)}' is not a 64-bit whole number; it is dropped");
+        return null;
+    }
+
     /// <summary>
     /// A second entry for the same thing in a saved list. Every list keeps the entry it has always
     /// kept (<paramref name="firstKept"/>) and tells it the same way.
@@ -85,6 +99,14 @@ internal sealed class RecordReading
         Repaired($"{what} is listed twice; the {(firstKept ? "first" : "last")} is kept");
 
     public int AtLeast(int value, int min, string member)
+    {
+        if (value >= min)
+            return value;
+        Repaired($"{member} is {value}, below {min}; it becomes {min}");
+        return min;
+    }
+
+    public long AtLeast(long value, long min, string member)
     {
         if (value >= min)
             return value;

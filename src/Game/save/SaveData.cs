@@ -42,6 +42,19 @@ public static class SaveData
         AddSaveKey(saveName, "int");
     }
 
+    /// <summary>Deletes a key, pending like a write until the end of the frame commits it.</summary>
+    public static void DeleteSaveData(string saveName)
+    {
+        try
+        {
+            App.Store.DeleteKey(saveName);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not delete '{saveName}': {e.Message}");
+        }
+    }
+
     /// <summary>The text under the key, with the records changed in this frame written first.</summary>
     public static string GetSaveData(string saveName)
     {

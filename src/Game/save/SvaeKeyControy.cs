@@ -62,7 +62,8 @@ public static class SvaeKeyControy
     }
 
     /// <summary>The keys <see cref="RemoveSave"/> deletes for the slot, in deletion order.</summary>
-    internal static IEnumerable<string> RemovedKeys(int nIndex) => RemovedPrefixes.Select(prefix => Key(prefix, nIndex));
+    internal static IEnumerable<string> RemovedKeys(int nIndex) =>
+        RemovedPrefixes.Select(prefix => Key(prefix, nIndex)).Concat(ChartData.StoredYearKeys(Key(chartKey, nIndex)).ToList());
 
     static string Key(string prefix) => Key(prefix, SaveIndex);
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -5,7 +7,8 @@ namespace PlatformTycoon.Game;
 /// <summary>
 /// The chart page's weekly series of the slot: for every ended week its number, the cash, the
 /// players, the daily active players and the downloads at the end of the round. It only reads the
-/// other records; the reports keep no week past the month, so the page keeps its own.
+/// other records; the reports keep no week past the month, so the page keeps its own. Each game year
+/// is stored under a key of its own, so a round rewrites only the year it ends in, not the past.
 /// </summary>
 public class ChartData
 {
@@ -14,6 +17,11 @@ public class ChartData
     const string PlayerName = "player";
     const string DayHeadName = "dayHead";
     const string DownName = "down";
+    /// <summary>Weeks in a stored year of the series.</summary>
+    public const int WeeksPerYear = 48;
+
+    static readonly JsonEncodedText WeekJson = JsonBuilder.Name(WeekName), CashJson = JsonBuilder.Name(CashName),
+        PlayerJson = JsonBuilder.Name(PlayerName), DayHeadJson = JsonBuilder.Name(DayHeadName), DownJson = JsonBuilder.Name(DownName);
 
     public List<int> week = new();
     public List<long> cash = new();
@@ -24,11 +32,43 @@ public class ChartData
     readonly Action _write;
     // The slot the series was read from; a later slot change must not send its writes elsewhere.
     readonly string _key = SvaeKeyControy.GetChartKey();
+    // The first year changed since the last write, and how many year keys the store holds.
+    int _dirtyFrom = int.MaxValue;
+    int _storedYears;
+    bool _legacyStored;
 
     public ChartData()
     {
         _write = Write;
-        RecordText.Load(_key, Read, SetDefaults);
+        _legacyStored = SaveData.GetSaveData(_key).Length > 0;
+        if (_legacyStored)
+        {
+            // A series saved whole under the slot's key, as earlier versions did: read it and store it by years.
+            RecordText.Load(_key, Read, () => { });
+            _dirtyFrom = 0;
+        }
+        for (int year = 0; SaveData.GetSaveData(YearKey(_key, year)).Length > 0; year++)
+        {
+            _storedYears = year + 1;
+            if (RecordText.Load(YearKey(_key, year), Read, () => _dirtyFrom = Math.Min(_dirtyFrom, year)) != RecordLoad.Read)
+                _dirtyFrom = Math.Min(_dirtyFrom, year);
+        }
+        Version++;
+    }
+
+    /// <summary>The key of one stored year of the series under the slot's chart key.</summary>
+    public static string YearKey(string chartKey, int year) => chartKey + "_y" + year.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The year keys of a slot's series that the store holds, from the first year on.</summary>
+    public static IEnumerable<string> StoredYearKeys(string chartKey)
+    {
+        for (int year = 0; ; year++)
+        {
+            var key = YearKey(chartKey, year);
+            if (!App.Store.HasKey(key))
+                yield break;
+            yield return key;
+        }
     }
 
     /// <summary>Changes with every change of the series, so a page can tell when to redraw.</summary>
@@ -43,6 +83,7 @@ public class ChartData
         player = new List<int>();
         dayHead = new List<int>();
         down = new List<int>();
+        _dirtyFrom = 0;
         Version++;
     }
 
@@ -55,7 +96,7 @@ public class ChartData
         var data = DataManager.nInstace;
         if (data?.nPlayer is not { } p || data.nReportFormData is not { } report)
             return;
-        AddWeek(p.afterTime - 1, p.cash, p.GetAllPlayer(), Last(report.dayHead), Last(report.mDownGame));
+        AddWeek(p.afterTime - 1, p.cash, (int)Math.Min(p.GetAllPlayer(), int.MaxValue), Last(report.dayHead), Last(report.mDownGame));
     }
 
     /// <summary>Appends a week; a week already recorded, or an earlier one, replaces the weeks from it on.</summary>
@@ -65,12 +106,16 @@ public class ChartData
         while (keep > 0 && week[keep - 1] >= nWeek)
             keep--;
         if (keep < week.Count)
+        {
+            _dirtyFrom = Math.Min(_dirtyFrom, YearOf(week[keep]));
             Truncate(keep);
+        }
         week.Add(nWeek);
         cash.Add(nCash);
         player.Add(nPlayer);
         dayHead.Add(nDayHead);
         down.Add(nDown);
+        _dirtyFrom = Math.Min(_dirtyFrom, YearOf(nWeek));
         Save();
     }
 
@@ -87,17 +132,59 @@ public class ChartData
         SaveQueue.MarkChanged(_write);
     }
 
+    static int YearOf(int nWeek) => Math.Max(0, nWeek) / WeeksPerYear;
+
+    /// <summary>Writes the years changed since the last write and removes year keys past the last week.</summary>
     void Write()
     {
-        var map = new Dictionary<string, object?>
+        int years = week.Count == 0 ? 0 : YearOf(week[^1]) + 1;
+        int from = Math.Min(_dirtyFrom, years);
+        int first = 0;
+        while (first < week.Count && YearOf(week[first]) < from)
+            first++;
+        for (int year = from; year < years; year++)
         {
-            [WeekName] = week.Select(n => (object?)n).ToList(),
-            [CashName] = cash.Select(n => (object?)n).ToList(),
-            [PlayerName] = player.Select(n => (object?)n).ToList(),
-            [DayHeadName] = dayHead.Select(n => (object?)n).ToList(),
-            [DownName] = down.Select(n => (object?)n).ToList(),
-        };
-        RecordText.Write(_key, map);
+            int end = first;
+            while (end < week.Count && YearOf(week[end]) == year)
+                end++;
+            RecordText.Write(YearKey(_key, year), new YearSlice(this, first, end));
+            first = end;
+        }
+        for (int year = years; year < _storedYears; year++)
+            SaveData.DeleteSaveData(YearKey(_key, year));
+        _storedYears = years;
+        if (_legacyStored)
+        {
+            SaveData.DeleteSaveData(_key);
+            _legacyStored = false;
+        }
+        _dirtyFrom = int.MaxValue;
+    }
+
+    /// <summary>One year's weeks written as the five lists, numbers written straight from the lists.</summary>
+    sealed class YearSlice(ChartData chart, int first, int end) : IJsonWritable
+    {
+        public void WriteJson(JsonBuilder json)
+        {
+            json.StartObject();
+            Ints(json, WeekJson, chart.week);
+            json.StartArray(CashJson);
+            for (int i = first; i < end; i++)
+                json.Value(chart.cash[i]);
+            json.EndArray();
+            Ints(json, PlayerJson, chart.player);
+            Ints(json, DayHeadJson, chart.dayHead);
+            Ints(json, DownJson, chart.down);
+            json.EndObject();
+        }
+
+        void Ints(JsonBuilder json, JsonEncodedText name, List<int> list)
+        {
+            json.StartArray(name);
+            for (int i = first; i < end; i++)
+                json.Value(list[i]);
+            json.EndArray();
+        }
     }
 
     void Truncate(int count)
@@ -111,9 +198,13 @@ public class ChartData
 
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
 
+    /// <summary>The chart keeps these series in 32 bits; a larger week shows at the top of the range.</summary>
+    static int Last(List<long> list) => list.Count == 0 ? 0 : (int)Math.Clamp(list[^1], int.MinValue, int.MaxValue);
+
     /// <summary>
-    /// Reads the five lists week by week. A week with an unreadable figure, a week number not after
-    /// the one before it, or a week missing from one of the lists is dropped; a negative count becomes 0.
+    /// Reads the five lists of one stored text week by week and appends them. A week with an
+    /// unreadable figure, a week number not after the one before it, or a week missing from one of
+    /// the lists is dropped; a negative count becomes 0.
     /// </summary>
     void Read(RecordReading r, object? value)
     {
@@ -123,9 +214,11 @@ public class ChartData
         var players = r.Array(m, PlayerName);
         var heads = r.Array(m, DayHeadName);
         var downs = r.Array(m, DownName);
-        SetDefaults();
         if (weeks is null || cashes is null || players is null || heads is null || downs is null)
+        {
+            _dirtyFrom = 0;
             return;
+        }
         int count = Math.Min(Math.Min(weeks.Count, cashes.Count), Math.Min(Math.Min(players.Count, heads.Count), downs.Count));
         if (count != weeks.Count || count != cashes.Count || count != players.Count || count != heads.Count || count != downs.Count)
             r.Repaired($"the lists hold unequal numbers of weeks; only the first {count} are kept");
@@ -148,5 +241,7 @@ public class ChartData
             dayHead.Add(r.AtLeast(h, 0, $"daily active players of week {w}"));
             down.Add(r.AtLeast(d, 0, $"downloads of week {w}"));
         }
+        if (r.Repairs > 0)
+            _dirtyFrom = 0;
     }
 }

@@ -58,7 +58,7 @@ public sealed class MainDataPanel : Component
         var games = data.nGameData.gameDetailsList;
         long downloads = 0;
         game_item? best = null;
-        int bestDown = 0;
+        long bestDown = 0;
         foreach (var game in games)
         {
             downloads += game.down;

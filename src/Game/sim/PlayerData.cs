@@ -19,22 +19,22 @@ public class PlayerData
     public int BadEvents1;
     public int BadEvents2;
     public int BadEvents3;
-    public Dictionary<int, int> allPlayer = new();
+    public Dictionary<int, long> allPlayer = new();
     public int allGame;
-    public int maxProfit;
-    public int upProfit;
-    public int dicProfit;
-    public int up_mProfit;
-    public int dic_mProfit;
+    public long maxProfit;
+    public long upProfit;
+    public long dicProfit;
+    public long up_mProfit;
+    public long dic_mProfit;
     /// <summary>Cash that events gave or took this week, and in the last round's week.</summary>
-    public int dicEvent;
-    public int upEvent;
+    public long dicEvent;
+    public long upEvent;
     /// <summary>Cash that came in this week besides the advert income: loans, financing, advert bonuses.</summary>
-    public int dicIncome;
-    public int upIncome;
+    public long dicIncome;
+    public long upIncome;
     /// <summary>The loan instalment the last round charged.</summary>
     public int upRepayment;
-    public int maxDown;
+    public long maxDown;
     public int offlineGame;
     public int allDeveloper;
     public List<int> artStaff = new();
@@ -68,7 +68,7 @@ public class PlayerData
         BadEvents1 = 1;
         BadEvents2 = 1;
         BadEvents3 = 1;
-        allPlayer = new Dictionary<int, int>();
+        allPlayer = new Dictionary<int, long>();
         allGame = 0;
         maxProfit = 0;
         upProfit = 0;
@@ -105,15 +105,15 @@ public class PlayerData
 
     void Write() => PlayerRecord.Save(this, _key);
 
-    /// <summary>Cash saturates at the 64-bit bounds; the week's expense total at the 32-bit ones.</summary>
+    /// <summary>Cash and the week's expense total saturate at the 64-bit bounds.</summary>
     public void AddMoney(long number, bool isOver)
     {
         if (isOver)
             dicProfit = 0;
         else if (number < 0)
-            dicProfit = Saturate((long)dicProfit - number);
+            dicProfit = AddSaturated(dicProfit, number == long.MinValue ? long.MaxValue : -number);
         else
-            dicIncome = Saturate((long)dicIncome + number);
+            dicIncome = AddSaturated(dicIncome, number);
         cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
@@ -122,7 +122,7 @@ public class PlayerData
     /// <summary>Cash an event gives or takes: the report shows it on its own line, not among the expenses.</summary>
     public void AddEventMoney(long number)
     {
-        dicEvent = Saturate((long)dicEvent + number);
+        dicEvent = AddSaturated(dicEvent, number);
         cash = AddSaturated(cash, number);
         Save();
         TopPanel.nInstace?.InitMoney();
@@ -139,7 +139,7 @@ public class PlayerData
         Save();
     }
 
-    public void SetPlayerData(Dictionary<int, int> counts)
+    public void SetPlayerData(Dictionary<int, long> counts)
     {
         allPlayer = counts;
         Save();
@@ -190,13 +190,13 @@ public class PlayerData
 
     public void SaveDicProfit(long n)
     {
-        dicProfit = Saturate(dicProfit + n);
+        dicProfit = AddSaturated(dicProfit, n);
         Save();
     }
 
-    public void SetUpProfit(int weekExpenses)
+    public void SetUpProfit(long weekExpenses)
     {
-        dic_mProfit = Saturate((long)dic_mProfit + weekExpenses);
+        dic_mProfit = AddSaturated(dic_mProfit, weekExpenses);
         // The week counter, not the top bar's label, which stops while the bar is paused.
         if (GetTime(afterTime).week == 4)
         {
@@ -207,7 +207,7 @@ public class PlayerData
         Save();
     }
 
-    public void SetMaxProfit(int n)
+    public void SetMaxProfit(long n)
     {
         if (n <= maxProfit)
             return;
@@ -215,7 +215,7 @@ public class PlayerData
         Save();
     }
 
-    public void SetMaxDown(int n)
+    public void SetMaxDown(long n)
     {
         if (n <= maxDown)
             return;
@@ -279,13 +279,13 @@ public class PlayerData
 
     public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
 
-    /// <summary>All players; a total past the 32-bit range saturates instead of throwing.</summary>
-    public int GetAllPlayer()
+    /// <summary>All players, in 64 bits; a total past that range saturates instead of wrapping.</summary>
+    public long GetAllPlayer()
     {
         long total = 0;
         foreach (var count in allPlayer.Values)
-            total += count;
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+            total = AddSaturated(total, count);
+        return total;
     }
 
     /// <summary>Technical points for kind 1, business points for any other kind.</summary>

@@ -108,18 +108,18 @@ internal static class PlayerRecord
         p.BadEvents3 = r.Int(m, BadEvents3, p.BadEvents3);
         p.allPlayer = PlayerCounts(r, m);
         p.allGame = r.Int(m, AllGame, p.allGame);
-        p.maxProfit = r.Int(m, MaxProfit, p.maxProfit);
-        p.upProfit = r.Int(m, UpProfit, p.upProfit);
-        p.dicProfit = r.Int(m, DicProfit, p.dicProfit);
-        p.up_mProfit = r.Int(m, UpMonthProfit, p.up_mProfit);
-        p.dic_mProfit = r.Int(m, DicMonthProfit, p.dic_mProfit);
+        p.maxProfit = r.Long(m, MaxProfit, p.maxProfit);
+        p.upProfit = r.Long(m, UpProfit, p.upProfit);
+        p.dicProfit = r.Long(m, DicProfit, p.dicProfit);
+        p.up_mProfit = r.Long(m, UpMonthProfit, p.up_mProfit);
+        p.dic_mProfit = r.Long(m, DicMonthProfit, p.dic_mProfit);
         // The report's own lines came later: a save without them reads them as zero.
         p.dicEvent = Optional(r, m, DicEvent);
         p.upEvent = Optional(r, m, UpEvent);
         p.dicIncome = Optional(r, m, DicIncome);
         p.upIncome = Optional(r, m, UpIncome);
-        p.upRepayment = r.AtLeast(Optional(r, m, UpRepayment), 0, $"member \"{UpRepayment}\"");
-        p.maxDown = r.Int(m, MaxDown, p.maxDown);
+        p.upRepayment = r.AtLeast((int)Math.Clamp(Optional(r, m, UpRepayment), int.MinValue, int.MaxValue), 0, $"member \"{UpRepayment}\"");
+        p.maxDown = r.Long(m, MaxDown, p.maxDown);
         p.offlineGame = r.Int(m, OfflineGame, p.offlineGame);
         p.allDeveloper = r.Int(m, AllDeveloper, p.allDeveloper);
         p.artStaff = StaffList(r, m, ArtStaff);
@@ -135,8 +135,8 @@ internal static class PlayerRecord
         BringIntoRange(p, r);
     }
 
-    static int Optional(RecordReading r, Dictionary<string, object?> m, string name) =>
-        m.ContainsKey(name) ? r.Int(m, name, 0) : 0;
+    static long Optional(RecordReading r, Dictionary<string, object?> m, string name) =>
+        m.ContainsKey(name) ? r.Long(m, name, 0) : 0;
 
     /// <summary>Values a table must know, and counts, weeks and amounts that cannot be negative; cash may be.</summary>
     static void BringIntoRange(PlayerData p, RecordReading r)
@@ -165,20 +165,21 @@ internal static class PlayerRecord
     /// Counts by player level; of two entries for one level the later wins, as the game reads its
     /// own saves. A level the player table does not know adds its count to the nearest known one.
     /// </summary>
-    static Dictionary<int, int> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
+    static Dictionary<int, long> PlayerCounts(RecordReading r, Dictionary<string, object?> m)
     {
-        var counts = new Dictionary<int, int>();
+        var counts = new Dictionary<int, long>();
         var list = r.Array(m, AllPlayer);
         if (list is null)
             return counts;
         var levels = GameConfig.IsLoaded ? GameConfig.nPlayerConfig.playerList.Keys : null;
-        var moved = new List<(int Level, int Count)>();
+        var moved = new List<(int Level, long Count)>();
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"element {i} of \"{AllPlayer}\"";
             if (r.Element(list[i], what) is not { } entry || r.Required(entry, AllPlayerLevel, what) is not { } level)
                 continue;
-            int count = r.AtLeast(r.Int(entry, AllPlayerCount, 0, what), 0, $"the count of {what}");
+            // Counts were 32-bit in older saves; both read as 64-bit.
+            long count = r.AtLeast(r.Long(entry, AllPlayerCount, 0, what), 0L, $"the count of {what}");
             int known = r.Nearest(level, levels, $"the level of {what}", "player");
             if (known == level)
             {
@@ -190,7 +191,7 @@ internal static class PlayerRecord
                 moved.Add((known, count));
         }
         foreach (var (level, count) in moved)
-            counts[level] = (int)Math.Min((long)counts.GetValueOrDefault(level) + count, int.MaxValue);
+            counts[level] = counts.GetValueOrDefault(level) > long.MaxValue - count ? long.MaxValue : counts.GetValueOrDefault(level) + count;
         return counts;
     }
 

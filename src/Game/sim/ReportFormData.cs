@@ -25,18 +25,18 @@ public class ReportFormData
 
     public int LastWeek;
     public int LastMonth;
-    public int upPlayer;
-    public int upDownGame;
-    public int upDayHead;
+    public long upPlayer;
+    public long upDownGame;
+    public long upDayHead;
     public int upUpdate;
     public int upNewGame;
-    public int upCash;
-    public List<int> mPlayer = new();
-    public List<int> mDownGame = new();
-    public List<int> dayHead = new();
+    public long upCash;
+    public List<long> mPlayer = new();
+    public List<long> mDownGame = new();
+    public List<long> dayHead = new();
     public List<int> updateGame = new();
     public List<int> newGame = new();
-    public List<int> nCash = new();
+    public List<long> nCash = new();
 
     readonly Action _write;
     readonly string _key = SvaeKeyControy.GetReportFormKey();
@@ -50,20 +50,21 @@ public class ReportFormData
     void SetDefaults()
     {
         LastWeek = LastMonth = 0;
-        upPlayer = upDownGame = upDayHead = upUpdate = upNewGame = upCash = 0;
-        mPlayer = new List<int>();
-        mDownGame = new List<int>();
-        dayHead = new List<int>();
+        upPlayer = upDownGame = upDayHead = upCash = 0;
+        upUpdate = upNewGame = 0;
+        mPlayer = new List<long>();
+        mDownGame = new List<long>();
+        dayHead = new List<long>();
         updateGame = new List<int>();
         newGame = new List<int>();
-        nCash = new List<int>();
+        nCash = new List<long>();
     }
 
     /// <summary>
     /// Records the ending week. In the fourth week of a month the weeks gathered so far are closed
     /// into the block totals first, so a block runs from a month's fourth week to the next one's third.
     /// </summary>
-    public void UpdateData(int nPlayer, int nDownGame, int nDayHead, int nUpdate, int NewGame, int dicCash)
+    public void UpdateData(long nPlayer, long nDownGame, long nDayHead, int nUpdate, int NewGame, long dicCash)
     {
         var player = DataManager.nInstace?.nPlayer;
         int week = player?.afterTime ?? 0;
@@ -130,34 +131,48 @@ public class ReportFormData
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>A block's weeks summed, held at the 64-bit ends rather than wrapping.</summary>
+    static long Total(List<long> weeks)
+    {
+        long sum = 0;
+        foreach (var n in weeks)
+            sum = n > 0 && sum > long.MaxValue - n ? long.MaxValue : n < 0 && sum < long.MinValue - n ? long.MinValue : sum + n;
+        return sum;
+    }
+
     static List<object?> Numbers(List<int> list) => list.Cast<object?>().ToList();
+
+    static List<object?> Numbers(List<long> list) => list.Cast<object?>().ToList();
 
     void Read(RecordReading r, object? value)
     {
         var m = RecordText.Object(value, "report record");
-        upPlayer = r.Int(m, UpPlayerName, 0);
-        upDownGame = r.Int(m, UpDownGameName, 0);
-        upDayHead = r.Int(m, UpDayHeadName, 0);
+        upPlayer = r.Long(m, UpPlayerName, 0);
+        upDownGame = r.Long(m, UpDownGameName, 0);
+        upDayHead = r.Long(m, UpDayHeadName, 0);
         upUpdate = r.Int(m, UpUpdateName, 0);
         upNewGame = r.Int(m, UpNewGameName, 0);
         LastWeek = r.Int(m, LastWeekName, 0);
         LastMonth = r.Int(m, LastMonthName, 0);
-        upCash = r.Int(m, UpCashName, 0);
-        mPlayer = IntList(r, m, PlayerListName);
-        mDownGame = IntList(r, m, DownGameListName);
-        dayHead = IntList(r, m, DayHeadListName);
+        upCash = r.Long(m, UpCashName, 0);
+        mPlayer = LongList(r, m, PlayerListName);
+        mDownGame = LongList(r, m, DownGameListName);
+        dayHead = LongList(r, m, DayHeadListName);
         updateGame = IntList(r, m, UpdateListName);
         newGame = IntList(r, m, NewGameListName);
-        nCash = IntList(r, m, CashListName);
+        nCash = LongList(r, m, CashListName);
         // Cash may fall; counts and weeks may not.
-        upPlayer = r.AtLeast(upPlayer, 0, $"member \"{UpPlayerName}\"");
-        upDownGame = r.AtLeast(upDownGame, 0, $"member \"{UpDownGameName}\"");
-        upDayHead = r.AtLeast(upDayHead, 0, $"member \"{UpDayHeadName}\"");
+        upPlayer = r.AtLeast(upPlayer, 0L, $"member \"{UpPlayerName}\"");
+        upDownGame = r.AtLeast(upDownGame, 0L, $"member \"{UpDownGameName}\"");
+        upDayHead = r.AtLeast(upDayHead, 0L, $"member \"{UpDayHeadName}\"");
         upUpdate = r.AtLeast(upUpdate, 0, $"member \"{UpUpdateName}\"");
         upNewGame = r.AtLeast(upNewGame, 0, $"member \"{UpNewGameName}\"");
         LastWeek = r.AtLeast(LastWeek, 0, $"member \"{LastWeekName}\"");
         LastMonth = r.AtLeast(LastMonth, 0, $"member \"{LastMonthName}\"");
-        foreach (var (list, name) in new[] { (mPlayer, PlayerListName), (mDownGame, DownGameListName), (dayHead, DayHeadListName), (updateGame, UpdateListName), (newGame, NewGameListName) })
+        foreach (var (list, name) in new[] { (mPlayer, PlayerListName), (mDownGame, DownGameListName), (dayHead, DayHeadListName) })
+            for (int i = 0; i < list.Count; i++)
+                list[i] = r.AtLeast(list[i], 0L, $"element {i} of \"{name}\"");
+        foreach (var (list, name) in new[] { (updateGame, UpdateListName), (newGame, NewGameListName) })
             for (int i = 0; i < list.Count; i++)
                 list[i] = r.AtLeast(list[i], 0, $"element {i} of \"{name}\"");
     }
@@ -171,6 +186,25 @@ public class ReportFormData
         for (int i = 0; i < items.Count; i++)
         {
             if (JsonValue.TryInt(items[i], out int n))
+                list.Add(n);
+            else
+            {
+                r.Unreadable($"element {i} of \"{name}\"", JsonValue.Describe(items[i]));
+                list.Add(0);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>A week list of 64-bit figures; older saves wrote 32-bit ones, which read the same.</summary>
+    static List<long> LongList(RecordReading r, Dictionary<string, object?> m, string name)
+    {
+        var list = new List<long>();
+        if (r.Array(m, name) is not { } items)
+            return list;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (JsonValue.TryLong(items[i], out long n))
                 list.Add(n);
             else
             {

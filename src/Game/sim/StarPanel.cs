@@ -109,7 +109,7 @@ public sealed class StarPanel : Component
         foreach (var id in other.GetOther("initial_game")!.number)
             data.nGameData.UnlockingGame((int)id);
         data.nCompanyData.SetShow(1);
-        var counts = new Dictionary<int, int> { [0] = 0, [1] = First("initial_player"), [2] = 0, [3] = 0, [4] = 0, [5] = 0 };
+        var counts = new Dictionary<int, long> { [0] = 0, [1] = First("initial_player"), [2] = 0, [3] = 0, [4] = 0, [5] = 0 };
         player.SetPlayerData(counts);
         int level = First("initial_stafflevel");
         player.AddArt([level], [First("initial_staff_tech")], 1);

@@ -175,7 +175,7 @@ public sealed class WeeklyPanel : Component, ILayoutController
     /// The last round's week as cash lines: advert income less expenses and the instalment, plus what
     /// events and other income gave, is the change of cash from one round's end to the next.
     /// </summary>
-    void ShowLedger(PlayerData? player, int advertIncome)
+    void ShowLedger(PlayerData? player, long advertIncome)
     {
         long repayment = player?.upRepayment ?? 0, events = player?.upEvent ?? 0, income = player?.upIncome ?? 0;
         long change = player == null ? 0 : advertIncome - (long)player.upProfit - repayment + events + income;
@@ -188,6 +188,8 @@ public sealed class WeeklyPanel : Component, ILayoutController
     static string Signed(long value) => (value > 0 ? "+" : "") + GameConfig.ValueAddUnit(value);
 
     // A damaged save may hold lists of unequal length; an empty one reads as 0.
+    static long Last(List<long> list) => list.Count == 0 ? 0 : list[^1];
+
     static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
 
     /// <summary>

@@ -16,14 +16,14 @@ internal sealed class WeeklyRound
     readonly PlatformEditorData _editor;
     readonly int _week;
     readonly level_plat _startLevel;
-    readonly Dictionary<int, int> _startCounts;
+    readonly Dictionary<int, long> _startCounts;
 
     int _businessPoints;
     int _newGames;
     bool _monthStart;
     float _downloadBuff;
     float _activityBuff;
-    Dictionary<int, int> _counts = new();
+    Dictionary<int, long> _counts = new();
     long _players;
     long _dailyActive;
     long _weekDownloads;
@@ -31,7 +31,7 @@ internal sealed class WeeklyRound
     int _updates;
     long _promotionCosts;
     readonly List<int> _adCandidates = new();
-    int _adIncome;
+    long _adIncome;
     int _wages;
     int _repayment;
     int _events;
@@ -44,7 +44,7 @@ internal sealed class WeeklyRound
         _editor = data.nPlatformEditorData;
         _week = _player.afterTime;
         _startLevel = GameConfig.nLevelConfig.GetPlatLevel(_player.platLevel);
-        _startCounts = new Dictionary<int, int>(_player.allPlayer);
+        _startCounts = new Dictionary<int, long>(_player.allPlayer);
     }
 
     public static RoundFigures Run(DataManager data) => new WeeklyRound(data).Run();
@@ -59,20 +59,20 @@ internal sealed class WeeklyRound
         Discover();
         Gift();
         if (_activityBuff != 0)
-            _dailyActive += Trunc(_activityBuff * _dailyActive);
+            _dailyActive = GameEventData.ApplyActiveBuff(_dailyActive, _activityBuff);
         _adIncome = _editor.GetADPrice();
         _player.SetMaxProfit(_adIncome);
         if (_monthStart)
         {
-            _editor.RandomADGame(_adCandidates, Saturate(_dailyActive));
+            _editor.RandomADGame(_adCandidates, _dailyActive);
             PanelControy.nInstace?.ShowADTipPanel(true);
         }
         _player.AddArtExp(_player.GetPoint(1));
         RaiseLevel();
-        _data.nReportFormData.UpdateData(Saturate(_registrations), Saturate(_weekDownloads), Saturate(_dailyActive), _updates, _newGames, _adIncome);
+        _data.nReportFormData.UpdateData(_registrations, _weekDownloads, _dailyActive, _updates, _newGames, _adIncome);
         StoreCounts();
         Shortfalls();
-        _player.SetMaxDown(Saturate(_weekDownloads));
+        _player.SetMaxDown(_weekDownloads);
         IndependentGames();
         Settle();
         RandomEvents();
@@ -95,8 +95,8 @@ internal sealed class WeeklyRound
         float r = Draw(80, 120);
         _newGames = Saturate(Trunc(r / 100 * (_startLevel.nonNpc + Trunc(Other("staff_businesspoint") * _businessPoints))));
         _monthStart = _player.GetTime(_week).week == 1 && _week > 2;
-        (_downloadBuff, _activityBuff) = _data.nEventData.GetBoundedPlatBuff();
-        _counts = new Dictionary<int, int>(_startCounts);
+        (_downloadBuff, _activityBuff) = _data.nEventData.GetPlatBuff();
+        _counts = new Dictionary<int, long>(_startCounts);
     }
 
     void MovePlayers()
@@ -107,28 +107,32 @@ internal sealed class WeeklyRound
         foreach (var c in levels.Values.OrderBy(row => row.level))
         {
             int level = c.level;
-            int n = _startCounts.GetValueOrDefault(level);
-            _dailyActive += Trunc(c.active * n);
+            long n = _startCounts.GetValueOrDefault(level);
+            _dailyActive += GameEventData.WholePart(c.active, n);
             _players += n;
             if (levels.ContainsKey(level + 1))
             {
                 float r = Draw(80, 120);
-                int up = Saturate(Trunc(MathF.Floor((c.levelup / 100f + c.Coefficient1 / 100f * (userBonus + score)) * n) * r / 100));
+                long up = Trunc(MathF.Floor((c.levelup / 100f + c.Coefficient1 / 100f * (userBonus + score)) * n) * r / 100);
                 Move(level, level + 1, up);
             }
             if (level >= 1)
             {
                 float r = Draw(80, 120);
-                int down = Saturate(Trunc(MathF.Floor((c.leveldown / 100f - c.Coefficient2 / 100f * (2 * userBonus + score)) * n) * r / 100));
+                long down = Trunc(MathF.Floor((c.leveldown / 100f - c.Coefficient2 / 100f * (2 * userBonus + score)) * n) * r / 100);
                 Move(level, level - 1, down);
             }
         }
     }
 
-    void Move(int from, int to, int count)
+    /// <summary>Moves players between two levels; a negative count moves them back. A move never takes more than its source holds.</summary>
+    void Move(int from, int to, long count)
     {
-        _counts[to] = Saturate((long)_counts.GetValueOrDefault(to) + count);
-        _counts[from] = Saturate((long)_counts.GetValueOrDefault(from) - count);
+        if (count < 0)
+            (from, to, count) = (to, from, count == long.MinValue ? long.MaxValue : -count);
+        long moved = Math.Min(count, Math.Max(_counts.GetValueOrDefault(from), 0));
+        _counts[to] = AddSaturated(_counts.GetValueOrDefault(to), moved);
+        _counts[from] = _counts.GetValueOrDefault(from) - moved;
     }
 
     void GameLoop()
@@ -168,22 +172,22 @@ internal sealed class WeeklyRound
                 gained += Trunc(e.downLoad * gained);
             }
             if (gained != 0)
-                gained += Trunc(_downloadBuff / 100 * gained);
+                gained = GameEventData.ApplyDownloadBuff(gained, _downloadBuff);
             int gameBuff = _games.GemeDwonBuff(g.id);
             if (gameBuff != 0)
-                gained += Trunc(BoundPercent(gameBuff) / 100 * gained);
+                gained = GameEventData.ApplyDownloadBuff(gained, gameBuff);
             gained += (long)allGame * d.nonnpc / 10000;
             gained = Math.Max(gained, 0);
 
             g.LastDown = g.down;
-            g.down = Saturate(g.down + gained);
+            g.down = g.down > long.MaxValue - gained ? long.MaxValue : g.down + gained;
             _weekDownloads += gained;
             _registrations += Math.Max(Trunc(d.heatCoef * heatAtStart / 2000), 0);
 
             long heatGain = Trunc(heatCoef);
             int heatBuff = _games.GemeHeatBuff(g.id);
             if (heatBuff != 0)
-                heatGain += Trunc(BoundPercent(heatBuff) / 100 * heatGain);
+                heatGain = GameEventData.ApplyDownloadBuff(heatGain, heatBuff);
             g.exp = Math.Max(Saturate(g.exp + heatGain), 0);
 
             int roll = slotClass != 0
@@ -252,7 +256,7 @@ internal sealed class WeeklyRound
 
     void StoreCounts()
     {
-        _counts[1] = Saturate(_counts.GetValueOrDefault(1) + _registrations);
+        _counts[1] = AddSaturated(_counts.GetValueOrDefault(1), _registrations);
         foreach (var level in _counts.Keys.ToArray())
             _counts[level] = Math.Max(_counts[level], 0);
         _player.SetPlayerData(_counts);
@@ -326,7 +330,7 @@ internal sealed class WeeklyRound
         int pay = _repayment = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
         if (pay != 0)
             PanelAnima.nInstace?.ShowText1("本周还贷:" + GameConfig.ValueAddUnit(pay));
-        _player.AddMoney((long)_adIncome - _promotionCosts - wages - pay, true);
+        _player.AddMoney(Net(_adIncome, _promotionCosts + wages + pay), true);
         if (_player.cash < 0)
             PanelControy.nInstace?.ShowBankruptcyPanel(true);
     }
@@ -337,8 +341,10 @@ internal sealed class WeeklyRound
             Tell(fired);
     }
 
-    /// <summary>A percentage buff never takes away more than everything.</summary>
-    static float BoundPercent(float percent) => Math.Max(percent, -100f);
+    /// <summary>Income minus costs, held at the 64-bit ends.</summary>
+    static long Net(long income, long costs) => costs < 0 && income > long.MaxValue + costs ? long.MaxValue : income - costs;
+
+    static long AddSaturated(long a, long b) => b > 0 && a > long.MaxValue - b ? long.MaxValue : a + b;
 
     static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 

@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using Xunit;
 
@@ -43,7 +44,7 @@ public class AdvertIncomeTests : EditorTest
     }
 
     [Fact]
-    public void EarningsSaturateInsteadOfWrappingAround()
+    public void IncomeAndEarningsPassThirtyTwoBitsAndSaturateOnlyAtSixtyFour()
     {
         Editor.adGame.gameData[3] = int.MaxValue;
         Editor.adGame.gameData[5] = int.MaxValue;
@@ -51,8 +52,14 @@ public class AdvertIncomeTests : EditorTest
         Slot(0, GameConfig.EditorType.广告位, 3);
         Slot(1, GameConfig.EditorType.广告位, 5);
 
-        Assert.Equal(int.MaxValue, Editor.GetADPrice());
-        Assert.Equal(int.MaxValue, Editor.adGame.profit[3]);
+        Assert.Equal(4_294_967_294L, Editor.GetADPrice());
+        Assert.Equal(4_294_967_284L, Editor.adGame.profit[3]);
+        SaveQueue.EndFrame();
+        Assert.Equal(4_294_967_284L, new PlatformEditorData().adGame.profit[3]);
+
+        Editor.adGame.gameData[5] = long.MaxValue;
+        Assert.Equal(long.MaxValue, Editor.GetADPrice());
+        Assert.Equal(long.MaxValue, Editor.adGame.profit[5]);
     }
 
     [Fact]

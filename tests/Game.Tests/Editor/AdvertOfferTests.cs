@@ -133,8 +133,9 @@ public class AdvertOfferTests : EditorTest
     [InlineData("a fraction is cut", 0.5f, 999, 81, 404)]
     [InlineData("no daily active players", 0.5f, 0, 100, 0)]
     [InlineData("negative players never charge the platform", 0.5f, -1000, 80, 0)]
-    [InlineData("a price past 32 bits saturates", 8f, int.MaxValue, 150, int.MaxValue)]
-    public void TheWeeklyPriceOfAnOffer(string name, float price, int players, int factor, int expected)
+    [InlineData("a price past 32 bits stays whole", 8f, int.MaxValue, 150, 25_769_803_776L)]
+    [InlineData("a price past 64 bits saturates", 8f, long.MaxValue / 2, 150, long.MaxValue)]
+    public void TheWeeklyPriceOfAnOffer(string name, float price, long players, int factor, long expected)
     {
         Assert.True(expected == PlatformEditorData.OfferPrice(price, players, factor), name);
     }

@@ -112,10 +112,11 @@ public class GameEventDataTests : StoreTest
 
     [Theory]
     [InlineData("no buff yet", null, null, 10f, 14)]
-    [InlineData("a buff that ran out adds its value and restarts", 10f, 8, 20f, 14)]
-    [InlineData("a buff ending this week restarts from now", 10f, 10, 20f, 14)]
-    [InlineData("a running buff is extended", 10f, 12, 20f, 16)]
-    public void APlatformBuffGrowsByEachEventAndRunsOnFromItsEndOrFromNow(string _, float? oldValue, int? oldEnd, float value, int end)
+    [InlineData("a buff that ran out restarts at the new value", 10f, 8, 10f, 14)]
+    [InlineData("a buff ending this week restarts from now", 10f, 10, 10f, 14)]
+    [InlineData("a drifted buff of an old save restarts too", -130f, 3, 10f, 14)]
+    [InlineData("a running buff adds the value and is extended", 10f, 12, 20f, 16)]
+    public void ARunningPlatformBuffGrowsByEachEventAndOneThatRanOutRestarts(string _, float? oldValue, int? oldEnd, float value, int end)
     {
         if (oldValue is { } v && oldEnd is { } e)
             Events.platBuffData[1] = new PlatBuff { buffType = 1, buffValue = v, endTime = e };
@@ -124,6 +125,17 @@ public class GameEventDataTests : StoreTest
 
         var buff = new GameEventData().platBuffData[1];
         Assert.Equal((value, end), (buff.buffValue, buff.endTime));
+    }
+
+    [Fact]
+    public void AnOldSavesDriftedBuffLoadsAsItIsAndCountsForNothingOnceRunOut()
+    {
+        Store.SetString(SvaeKeyControy.GetPlatBuffKey(), "[{\"buffType\":1,\"buffValue\":-130,\"endTime\":9},{\"buffType\":4,\"buffValue\":4.2,\"endTime\":9}]");
+
+        var loaded = new GameEventData();
+
+        Assert.Equal((-130f, 4.2f), (loaded.platBuffData[1].buffValue, loaded.platBuffData[4].buffValue));
+        Assert.Equal((0f, 0f), loaded.GetPlatBuff());
     }
 
     [Fact]
@@ -140,18 +152,16 @@ public class GameEventDataTests : StoreTest
     }
 
     [Fact]
-    public void FourForcedOutagesStoreMinus120PercentButTheRoundSeesAtMostMinus100()
+    public void FourOutagesWhileTheBuffRunsStoreMinus120Percent()
     {
         for (int i = 0; i < 4; i++)
         {
             Events.SetPlatBuff(1, -30, 3);
             Events.SetPlatBuff(4, -0.5f, 3);
-            _data.nPlayer.afterTime += 5;
+            _data.nPlayer.afterTime += 1;
         }
-        _data.nPlayer.afterTime -= 5;
 
         Assert.Equal((-120f, -2f), Events.GetPlatBuff());
-        Assert.Equal((-100f, -1f), Events.GetBoundedPlatBuff());
     }
 
     [Theory]
@@ -160,9 +170,10 @@ public class GameEventDataTests : StoreTest
     [InlineData("exactly everything lost", 1000, -100f, 0)]
     [InlineData("a stored malus past everything", 1000, -120f, 0)]
     [InlineData("a large count that a float rounds up", 16_777_219, -100f, 0)]
-    [InlineData("a bonus that would pass the 32-bit range", 2_000_000_000, 50f, int.MaxValue)]
+    [InlineData("a bonus past the 32-bit range", 2_000_000_000L, 50f, 3_000_000_000L)]
+    [InlineData("a bonus at the 64-bit end", long.MaxValue - 10, 50f, long.MaxValue)]
     [InlineData("no downloads", 0, -300f, 0)]
-    public void TheDownloadBuffNeverTakesDownloadsBelowZeroNorWrapsThem(string _, int downloads, float percent, int expected)
+    public void TheDownloadBuffNeverTakesDownloadsBelowZeroNorWrapsThem(string _, long downloads, float percent, long expected)
     {
         Assert.Equal(expected, GameEventData.ApplyDownloadBuff(downloads, percent));
     }
@@ -172,7 +183,10 @@ public class GameEventDataTests : StoreTest
     [InlineData("fewer players active", 5000, -0.2f, 4000)]
     [InlineData("a stacked malus past everyone", 5000, -1.5f, 0)]
     [InlineData("not a number", 5000, float.NaN, 5000)]
-    public void TheDailyActiveBuffNeverTakesTheCountBelowZero(string _, int active, float fraction, int expected)
+    [InlineData("everyone lost from a count a float rounds up", 16_777_219, -1f, 0)]
+    [InlineData("a fraction of a count past 2^24 in whole players", 16_777_219, 0.3f, 21_810_384)]
+    [InlineData("a fraction of a count past 2^31", 3_000_000_001L, -0.2f, 2_400_000_001L)]
+    public void TheDailyActiveBuffNeverTakesTheCountBelowZero(string _, long active, float fraction, long expected)
     {
         Assert.Equal(expected, GameEventData.ApplyActiveBuff(active, fraction));
     }

@@ -6,18 +6,19 @@ namespace PlatformTycoon.Tests.Money;
 
 public sealed class FinancingDataTests : MoneyTest
 {
-    public static TheoryData<string, long, int, int, int> Prices => new()
+    public static TheoryData<string, long, int, int, long> Prices => new()
     {
         { "a tenth of a million at 80 %", 1_000_000, 10, 80, 80_000 },
         { "a company worth nothing", 0, 10, 80, 0 },
         { "less than one coin truncates to nothing", 99, 1, 100, 0 },
         { "single precision rounds the product up", 123_456_789, 7, 93, 8_037_037 },
-        { "a price past the 32-bit range saturates", long.MaxValue / 2, 20, 130, int.MaxValue },
+        { "a price past the 32-bit range stays whole", 274_877_906_944, 25, 25, 17_179_869_184 },
+        { "a price past the 64-bit range saturates", long.MaxValue / 2, 200, 130, long.MaxValue },
     };
 
     [Theory]
     [MemberData(nameof(Prices))]
-    public void ThePriceIsValuationTimesShareTimesFactorOverTenThousand(string name, long valuation, int percent, int factor, int price)
+    public void ThePriceIsValuationTimesShareTimesFactorOverTenThousand(string name, long valuation, int percent, int factor, long price)
     {
         Assert.True(price == FinancingData.Price(valuation, percent, factor), name);
     }
@@ -153,7 +154,7 @@ public sealed class FinancingDataTests : MoneyTest
         Financing.shares = 72.5f;
         Financing.FindTime = 14;
         Financing.financingXQList.Add(new FinancingXQ { nameID = 2, financingID = 1, percent = 9, price = 123_456, overTime = 30, Valuation = 9_876_543_210 });
-        Financing.haveFinancing.Add(new FinancingXQ { nameID = 1, financingID = 1, percent = 18, price = int.MaxValue, overTime = 12, Valuation = long.MaxValue });
+        Financing.haveFinancing.Add(new FinancingXQ { nameID = 1, financingID = 1, percent = 18, price = 12_040_000_000, overTime = 12, Valuation = long.MaxValue });
         Financing.SaveFinancing();
 
         var loaded = new FinancingData();

@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using Xunit;
 
@@ -12,7 +13,7 @@ public sealed class MoneyWidthTests : MoneyTest
         Player.AddMoney(-3_000_000_000, false);
 
         Assert.Equal(-6_000_000_000, Player.cash);
-        Assert.Equal(int.MaxValue, Player.dicProfit);
+        Assert.Equal(6_000_000_000, Player.dicProfit);
 
         Player.AddMoney(9_000_000_000, true);
         Assert.Equal(3_000_000_000, Player.cash);
@@ -33,17 +34,24 @@ public sealed class MoneyWidthTests : MoneyTest
     }
 
     [Fact]
-    public void TheWeeksAndMonthsExpenseTotalsSaturateAtTheirThirtyTwoBitBounds()
+    public void TheWeeksAndMonthsExpenseTotalsPassThirtyTwoBitsAndSaturateOnlyAtSixtyFour()
     {
         Player.dicProfit = int.MaxValue - 10;
         Player.SaveDicProfit(5_000_000_000);
-        Assert.Equal(int.MaxValue, Player.dicProfit);
+        Assert.Equal(7_147_483_637, Player.dicProfit);
 
         Player.dic_mProfit = int.MaxValue - 10;
         Player.afterTime = 1;
-        Player.SetUpProfit(int.MaxValue);
-        Assert.Equal(int.MaxValue, Player.dic_mProfit);
-        Assert.Equal(int.MaxValue, Player.upProfit);
+        Player.SetUpProfit(3_000_000_000);
+        Assert.Equal(5_147_483_637, Player.dic_mProfit);
+        Assert.Equal(3_000_000_000, Player.upProfit);
+        Player.Save();
+        SaveQueue.EndFrame();
+        var loaded = new PlayerData();
+        Assert.Equal((7_147_483_637L, 5_147_483_637L, 3_000_000_000L), (loaded.dicProfit, loaded.dic_mProfit, loaded.upProfit));
+
+        Player.SaveDicProfit(long.MaxValue);
+        Assert.Equal(long.MaxValue, Player.dicProfit);
     }
 
     public static TheoryData<string, long, int, int, long> Valuations => new()

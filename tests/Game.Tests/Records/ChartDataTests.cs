@@ -40,7 +40,94 @@ public class ChartDataTests : StoreTest
         Assert.Equal(
             "{\"week\":[0,1,4],\"cash\":[5000000,-3000000000000007,9223372036854775807]," +
             "\"player\":[1000,1250,2147483647],\"dayHead\":[0,400,9000],\"down\":[0,12345,70000]}",
-            Store.GetString("ChartKey_1"));
+            Store.GetString("ChartKey_1_y0"));
+    }
+
+    [Fact]
+    public void EachGameYearIsStoredUnderItsOwnKeyAndAWeekRewritesOnlyTheYearItEndsIn()
+    {
+        var chart = new ChartData();
+        for (int w = 0; w < 50; w++)
+            chart.AddWeek(w, w, w, w, w);
+        SaveQueue.EndFrame();
+        var counting = new CountingStore(Store);
+        App.Store = counting;
+
+        chart.AddWeek(50, 50, 50, 50, 50);
+        SaveQueue.EndFrame();
+
+        Assert.Equal(["ChartKey_1_y1"], counting.Written);
+        Assert.Equal(48, ((List<object?>)((Dictionary<string, object?>)Json.Parse(Store.GetString("ChartKey_1_y0"))!)["week"]!).Count);
+        Assert.Equal("{\"week\":[48,49,50],\"cash\":[48,49,50],\"player\":[48,49,50],\"dayHead\":[48,49,50],\"down\":[48,49,50]}",
+            Store.GetString("ChartKey_1_y1"));
+        Assert.Equal(Enumerable.Range(0, 51), new ChartData().week);
+    }
+
+    [Fact]
+    public void GoingBackAYearRewritesFromThatYearAndRemovesTheYearsAfterIt()
+    {
+        var chart = new ChartData();
+        for (int w = 0; w < 100; w++)
+            chart.AddWeek(w, w, w, w, w);
+        SaveQueue.EndFrame();
+        Assert.True(Store.HasKey("ChartKey_1_y2"));
+
+        chart.AddWeek(40, -1, 1, 1, 1);
+        SaveQueue.EndFrame();
+
+        Assert.False(Store.HasKey("ChartKey_1_y1"));
+        Assert.False(Store.HasKey("ChartKey_1_y2"));
+        var loaded = new ChartData();
+        Assert.Equal(Enumerable.Range(0, 41), loaded.week);
+        Assert.Equal(-1, loaded.cash[^1]);
+    }
+
+    [Fact]
+    public void ASeriesSavedWholeByAnEarlierVersionLoadsAndIsStoredByYearsAtTheNextWrite()
+    {
+        var weeks = string.Join(",", Enumerable.Range(0, 60));
+        Store.SetString("ChartKey_1", $"{{\"week\":[{weeks}],\"cash\":[{weeks}],\"player\":[{weeks}],\"dayHead\":[{weeks}],\"down\":[{weeks}]}}");
+
+        var chart = new ChartData();
+        Assert.Equal(Enumerable.Range(0, 60), chart.week);
+        chart.AddWeek(60, 60, 60, 60, 60);
+        SaveQueue.EndFrame();
+
+        Assert.False(Store.HasKey("ChartKey_1"));
+        Assert.Equal(["ChartKey_1_y0", "ChartKey_1_y1"], ChartData.StoredYearKeys("ChartKey_1"));
+        Assert.Equal(Enumerable.Range(0, 61), new ChartData().week);
+        Assert.DoesNotContain(Log.History, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AnUnreadableYearLosesOnlyItsOwnWeeksAndIsWrittenAgain()
+    {
+        var chart = new ChartData();
+        for (int w = 0; w < 100; w++)
+            chart.AddWeek(w, w, w, w, w);
+        SaveQueue.EndFrame();
+        Store.SetString("ChartKey_1_y1", "{\"week\":[");
+
+        var loaded = new ChartData();
+        Assert.Equal(Enumerable.Range(0, 48).Concat(Enumerable.Range(96, 4)), loaded.week);
+        loaded.AddWeek(100, 1, 1, 1, 1);
+        SaveQueue.EndFrame();
+
+        Assert.Equal("{\"week\":[],\"cash\":[],\"player\":[],\"dayHead\":[],\"down\":[]}", Store.GetString("ChartKey_1_y1"));
+        Assert.Equal("{\"week\":[", Store.GetString(RecordText.BackupKey("ChartKey_1_y1", 1)));
+    }
+
+    sealed class CountingStore(IKeyValueStore inner) : IKeyValueStore
+    {
+        public List<string> Written { get; } = [];
+        public string GetString(string key) => inner.GetString(key);
+        public void SetString(string key, string value) { Written.Add(key); inner.SetString(key, value); }
+        public int GetInt(string key) => inner.GetInt(key);
+        public void SetInt(string key, int value) { Written.Add(key); inner.SetInt(key, value); }
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) { Written.Add(key); inner.DeleteKey(key); }
+        public void DeleteAll() => inner.DeleteAll();
+        public void Save() => inner.Save();
     }
 
     [Fact]
@@ -129,7 +216,7 @@ public class ChartDataTests : StoreTest
 
         SvaeKeyControy.RemoveSave(1);
 
-        Assert.False(Store.HasKey("ChartKey_1"));
+        Assert.False(Store.HasKey("ChartKey_1_y0"));
         Assert.Equal([7], new ChartData().week);
         SvaeKeyControy.SaveIndex = 1;
         Assert.Equal(0, new ChartData().Count);
@@ -144,7 +231,7 @@ public class ChartDataTests : StoreTest
         chart.AddWeek(0, 1, 1, 1, 1);
         SaveQueue.EndFrame();
 
-        Assert.True(Store.HasKey("ChartKey_1"));
-        Assert.False(Store.HasKey("ChartKey_2"));
+        Assert.True(Store.HasKey("ChartKey_1_y0"));
+        Assert.False(Store.HasKey("ChartKey_2_y0"));
     }
 }

@@ -130,9 +130,9 @@ public class DamageToldTests : StoreTest
         ["an offer of id -4"] = ("FinancingKey_1", Financing.Replace("\"FinancingXQ\":[]", "\"FinancingXQ\":[{\"nameID\":2,\"financingID\":-4,\"percent\":20,\"price\":500,\"overTime\":9,\"Valuation\":2500}]"),
             "has financingID -4, not a round; it is dropped", () => new FinancingData().financingXQList.Count, 0),
         ["a negative month of players"] = ("ReportFormKey_1", Report.Replace("\"upPlayer\":10", "\"upPlayer\":-10"),
-            "member \"upPlayer\" is -10, below 0; it becomes 0", () => new ReportFormData().upPlayer, 0),
+            "member \"upPlayer\" is -10, below 0; it becomes 0", () => new ReportFormData().upPlayer, 0L),
         ["a negative week of downloads"] = ("ReportFormKey_1", Report.Replace("\"mDownGame\":[5]", "\"mDownGame\":[-5]"),
-            "element 0 of \"mDownGame\" is -5, below 0; it becomes 0", () => new ReportFormData().mDownGame[0], 0),
+            "element 0 of \"mDownGame\" is -5, below 0; it becomes 0", () => new ReportFormData().mDownGame[0], 0L),
         ["a negative report week"] = ("ReportFormKey_1", Report.Replace("\"LastMonth\":5", "\"LastMonth\":-2"),
             "member \"LastMonth\" is -2, below 0; it becomes 0", () => new ReportFormData().LastMonth, 0),
     };

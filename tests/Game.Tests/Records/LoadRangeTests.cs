@@ -109,7 +109,7 @@ public class LoadRangeTests : StoreTest
     {
         { "size class 0 rises to the smallest", "dicMagnitude", 0, g => g.dicMagnitude, 1 },
         { "a size class past the table drops to the largest", "dicMagnitude", 9, g => g.dicMagnitude, 4 },
-        { "negative downloads become none", "down", -1, g => g.down, 0 },
+        { "negative downloads become none", "down", -1, g => (int)g.down, 0 },
         { "an agency flag above 1 becomes 1", "isOnly", 5, g => g.isOnly, 1 },
         { "a collection flag below 0 becomes 0", "isCollection", -1, g => g.isCollection, 0 },
         { "version 0 becomes 1", "maxVersion", 0, g => g.maxVersion, 1 },

@@ -149,7 +149,7 @@ public class PlayerDataTests : StoreTest
         p.SetMaxDown(10);
         p.SetMaxDown(45);
         p.SetMaxDown(40);
-        p.SetPlayerData(new Dictionary<int, int> { [0] = 5, [1] = 20, [3] = 7 });
+        p.SetPlayerData(new Dictionary<int, long> { [0] = 5, [1] = 20, [3] = 7 });
 
         Assert.Equal((3, 3, 7, 9, 20, 21, 80, 45, 32), (p.serverNumber, p.nScore, p.allGame, p.findGameTime, p.artExp, p.dicProfit, p.maxProfit, p.maxDown, p.GetAllPlayer()));
         RecordAssert.SameFields(p, new PlayerData());

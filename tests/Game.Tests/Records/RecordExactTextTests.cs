@@ -34,6 +34,29 @@ public class RecordExactTextTests : StoreTest
     }
 
     [Fact]
+    public void AnOldCompanyTextReadsAsItWasAndTheWidenedMembersKeepFiguresPastThirtyTwoBits()
+    {
+        RecordSamples.Player();
+        string old = Store.GetString("SelfAttribute_1");
+
+        var loaded = new PlayerData();
+        Assert.Equal((1200L, 9000L, 450L, 75L, 1800L, 600L, 123456L),
+            (loaded.allPlayer[1], loaded.maxProfit, loaded.upProfit, loaded.dicProfit, loaded.up_mProfit, loaded.dic_mProfit, loaded.maxDown));
+
+        (loaded.allPlayer[5], loaded.maxProfit, loaded.upProfit, loaded.dicProfit) = (3_000_000_005, 5_000_000_001, 4_000_000_002, 3_000_000_003);
+        (loaded.up_mProfit, loaded.dic_mProfit, loaded.maxDown) = (6_000_000_004, 7_000_000_005, 8_000_000_006);
+        loaded.Save();
+        PlatformTycoon.Engine.SaveQueue.EndFrame();
+
+        Assert.Equal(old.Replace("{\"key\":5,\"number\":3}", "{\"key\":5,\"number\":3000000005}").Replace("\"MaxProfit\":9000", "\"MaxProfit\":5000000001")
+            .Replace("\"UPProfit\":450", "\"UPProfit\":4000000002").Replace("\"DicProfit\":75", "\"DicProfit\":3000000003")
+            .Replace("\"up_mProfit\":1800", "\"up_mProfit\":6000000004").Replace("\"dic_mProfit\":600", "\"dic_mProfit\":7000000005")
+            .Replace("\"MaxDown\":123456", "\"MaxDown\":8000000006"), Store.GetString("SelfAttribute_1"));
+        var again = new PlayerData();
+        Assert.Equal((3_000_000_005L, 5_000_000_001L, 8_000_000_006L), (again.allPlayer[5], again.maxProfit, again.maxDown));
+    }
+
+    [Fact]
     public void TheTechnologyRecordIsSavedUnderItsMemberNames()
     {
         RecordSamples.Technology();
@@ -57,7 +80,7 @@ public class RecordExactTextTests : StoreTest
         RecordSamples.Games();
 
         Assert.Equal(Joined("""
-            [{"id":101,"down":5000,"LastDown":4200,"quality":8,"attraction":120,"isOnly":1,"onlyTime":14,
+            [{"id":101,"down":5000000000,"LastDown":4200000000,"quality":8,"attraction":120,"isOnly":1,"onlyTime":14,
             "isCollection":1,"isExtension":1,"isFirst":1,"heatTime":60,"dicMagnitude":3,"score":7,
             "maxVersion":2,"minVersion":3,"uppoint":85,"exp":900,
             "buff":[{"nType":1,"nValue":12.8999996185303,"starTime":50,"endTime":56},

@@ -17,7 +17,7 @@ public static class RecordSamples
             BadEvents1 = 61,
             BadEvents2 = 0,
             BadEvents3 = 121,
-            allPlayer = new Dictionary<int, int> { [0] = 40, [1] = 1200, [5] = 3 },
+            allPlayer = new Dictionary<int, long> { [0] = 40, [1] = 1200, [5] = 3 },
             allGame = 17,
             maxProfit = 9000,
             upProfit = 450,
@@ -73,7 +73,7 @@ public static class RecordSamples
         var g = new GameData();
         var first = new GameDetails
         {
-            id = 101, down = 5000, LastDown = 4200, quality = 8, attraction = 120, isOnly = 1, onlyTime = 14,
+            id = 101, down = 5_000_000_000, LastDown = 4_200_000_000, quality = 8, attraction = 120, isOnly = 1, onlyTime = 14,
             isCollection = 1, isExtension = 1, isFirst = 1, heatTime = 60, dicMagnitude = 3, score = 7,
             uppoint = 85, maxVersion = 2, minVersion = 3, exp = 900,
             buff =

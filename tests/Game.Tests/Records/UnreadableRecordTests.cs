@@ -153,7 +153,7 @@ public class UnreadableRecordTests : StoreTest
     {
         var fresh = new PlayerData { playerName = "晨星" };
         fresh.AddArt([1], [0], 1);
-        fresh.SetPlayerData(new Dictionary<int, int> { [0] = 0, [1] = 0 });
+        fresh.SetPlayerData(new Dictionary<int, long> { [0] = 0, [1] = 0 });
         fresh.Save();
         var games = new GameData();
         games.gameDetails[5] = new GameDetails { id = 5 };

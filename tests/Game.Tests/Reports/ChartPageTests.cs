@@ -78,7 +78,7 @@ public sealed class ChartPageTests : ReportPanelTest
         {
             EndWeekInAFrame();
 
-            var saved = (Dictionary<string, object?>)Json.Parse(Store.GetString(SvaeKeyControy.GetChartKey()))!;
+            var saved = (Dictionary<string, object?>)Json.Parse(Store.GetString(ChartData.YearKey(SvaeKeyControy.GetChartKey(), 0)))!;
             long Last(string name) => Convert.ToInt64(((List<object?>)saved[name]!)[^1]);
             Assert.Equal(round + 1, ((List<object?>)saved["week"]!).Count);
             Assert.Equal(Player.afterTime - 1, Last("week"));
@@ -251,7 +251,7 @@ public sealed class ChartPageTests : ReportPanelTest
         Frames(1);
 
         Assert.Equal(0, Series.Count);
-        Assert.Equal("{\"week\":[],\"cash\":[],\"player\":[],\"dayHead\":[],\"down\":[]}", Store.GetString(SvaeKeyControy.GetChartKey()));
+        Assert.Empty(ChartData.StoredYearKeys(SvaeKeyControy.GetChartKey()));
         Clock.round();
         Assert.Equal([0], Series.week);
         Assert.Equal([Player.cash], Series.cash);

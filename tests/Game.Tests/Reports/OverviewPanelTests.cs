@@ -14,7 +14,7 @@ public sealed class OverviewPanelTests : ReportPanelTest
         SeedCompany();
         ChangeCompany(p =>
         {
-            p.allPlayer = new Dictionary<int, int> { [0] = 10, [1] = 20_000, [2] = 300, [3] = 40, [4] = 5, [5] = 1_234 };
+            p.allPlayer = new Dictionary<int, long> { [0] = 10, [1] = 20_000, [2] = 300, [3] = 40, [4] = 5, [5] = 1_234 };
             p.allGame = 7;
             p.maxProfit = 45_678;
         });
@@ -52,13 +52,13 @@ public sealed class OverviewPanelTests : ReportPanelTest
         SeedCompany();
         ChangeCompany(p =>
         {
-            p.allPlayer = new Dictionary<int, int> { [1] = int.MaxValue, [2] = int.MaxValue };
+            p.allPlayer = new Dictionary<int, long> { [1] = int.MaxValue, [2] = int.MaxValue };
             p.allGame = int.MaxValue;
         });
         SeedGames((1, int.MaxValue), (2, int.MaxValue), (3, 1));
         Open();
 
-        Assert.Equal("注册用户:21.47亿", Text(Overview + "allZC"));
+        Assert.Equal("注册用户:42.94亿", Text(Overview + "allZC"));
         Assert.Equal("游戏总数:21.47亿", Text(Overview + "allGame"));
         Assert.Equal("总下载量：42.94亿", Text(Overview + "dActive"));
         Assert.Equal("最佳游戏：泡泡鱼塘", Text(Overview + "mActive"));

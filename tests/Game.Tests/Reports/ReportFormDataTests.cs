@@ -71,8 +71,9 @@ public class ReportFormDataTests : StoreTest
 
         var r = new ReportFormData();
 
-        Assert.Equal((0, 0, 0, 0, 0, 0, 0, 0), (r.LastWeek, r.LastMonth, r.upPlayer, r.upDownGame, r.upDayHead, r.upUpdate, r.upNewGame, r.upCash));
-        Assert.All(new[] { r.mPlayer, r.mDownGame, r.dayHead, r.updateGame, r.newGame, r.nCash }, Assert.Empty);
+        Assert.Equal((0, 0, 0L, 0L, 0L, 0, 0, 0L), (r.LastWeek, r.LastMonth, r.upPlayer, r.upDownGame, r.upDayHead, r.upUpdate, r.upNewGame, r.upCash));
+        Assert.All(new[] { r.mPlayer, r.mDownGame, r.dayHead, r.nCash }, Assert.Empty);
+        Assert.All(new[] { r.updateGame, r.newGame }, Assert.Empty);
         Assert.False(Store.HasKey(Key + RecordText.BackupSuffix));
     }
 
@@ -96,14 +97,14 @@ public class ReportFormDataTests : StoreTest
 
         var expected = new Dictionary<string, object>
         {
-            ["upCash"] = 16, ["upDayHead"] = 13, ["nCash"] = new List<int> { 806, -906 }, ["dayHead"] = new List<int> { 803, 903 },
+            ["upCash"] = 16L, ["upDayHead"] = 13L, ["nCash"] = new List<long> { 806, -906 }, ["dayHead"] = new List<long> { 803, 903 },
         };
-        expected[member] = member.StartsWith("up") ? 0 : new List<int>();
+        expected[member] = member.StartsWith("up") ? 0L : new List<long>();
         Assert.Equal(expected["upCash"], r.upCash);
         Assert.Equal(expected["upDayHead"], r.upDayHead);
         Assert.Equal(expected["nCash"], r.nCash);
         Assert.Equal(expected["dayHead"], r.dayHead);
-        Assert.Equal((7, 9, 11), (r.LastWeek, r.LastMonth, r.upPlayer));
+        Assert.Equal((7, 9, 11L), (r.LastWeek, r.LastMonth, r.upPlayer));
         Assert.Equal(spoilt, Store.GetString(RecordText.BackupKey(Key, 1)));
         Assert.Contains(Log.History, e => e.Level == LogLevel.Error && e.Message.Contains(Key) && e.Message.Contains(member));
     }
@@ -153,18 +154,20 @@ public class ReportFormDataTests : StoreTest
     }
 
     [Fact]
-    public void BlockTotalsHoldAtTheIntegerLimitInsteadOfWrapping()
+    public void BlockTotalsPassThirtyTwoBitsAndHoldAtTheSixtyFourBitEnds()
     {
         _data.nPlayer.afterTime = 0;
-        Report.UpdateData(int.MaxValue, 1, 1, 1, 1, int.MinValue);
+        Report.UpdateData(int.MaxValue, long.MaxValue, 1, 1, 1, int.MinValue);
         _data.nPlayer.afterTime = 1;
-        Report.UpdateData(int.MaxValue, 1, 1, 1, 1, int.MinValue);
+        Report.UpdateData(int.MaxValue, long.MaxValue, 1, 1, 1, int.MinValue);
         _data.nPlayer.afterTime = 3;
         Report.UpdateData(0, 0, 0, 0, 0, 0);
 
-        Assert.Equal(int.MaxValue, Report.upPlayer);
-        Assert.Equal(int.MinValue, Report.upCash);
-        Assert.Equal(2, Report.upDownGame);
+        Assert.Equal(4_294_967_294L, Report.upPlayer);
+        Assert.Equal(-4_294_967_296L, Report.upCash);
+        Assert.Equal(long.MaxValue, Report.upDownGame);
+        SaveQueue.EndFrame();
+        Assert.Equal((4_294_967_294L, -4_294_967_296L), (new ReportFormData().upPlayer, new ReportFormData().upCash));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class WeeklyRoundTests : StoreTest
         _data.Init();
         Player.SavePlayerName("晨星");
         Player.AddMoney(100_000, false);
-        Player.SetPlayerData(new Dictionary<int, int> { [0] = 0, [1] = registered, [2] = 0, [3] = 0, [4] = 0, [5] = 0 });
+        Player.SetPlayerData(new Dictionary<int, long> { [0] = 0, [1] = registered, [2] = 0, [3] = 0, [4] = 0, [5] = 0 });
         _data.nGameData.UnlockingGame(1);
         _data.nGameData.UnlockingGame(3);
         if (techStaff > 0)
@@ -85,7 +85,7 @@ public class WeeklyRoundTests : StoreTest
         Round();
 
         // Level 1: 10 % up, 5 % down; the other levels were empty.
-        Assert.Equal(new Dictionary<int, int> { [0] = 50, [1] = 850, [2] = 100, [3] = 0, [4] = 0, [5] = 0 }, Player.allPlayer);
+        Assert.Equal(new Dictionary<int, long> { [0] = 50, [1] = 850, [2] = 100, [3] = 0, [4] = 0, [5] = 0 }, Player.allPlayer);
     }
 
     [Fact]
@@ -99,6 +99,25 @@ public class WeeklyRoundTests : StoreTest
 
         Assert.All(Player.allPlayer.Values, count => Assert.True(count >= 0));
         Assert.Equal(0, Player.allPlayer[1]);
+    }
+
+    [Theory]
+    [InlineData("an empty source gives nobody", 0, 0, 0, 1000)]
+    [InlineData("a source holding fewer gives all it has", 310, 12, 0, 1298)]
+    public void AMoveNeverTakesMorePlayersThanItsSourceHolds(string _, int level4, int level3After, int level4After, int level5After)
+    {
+        // A high score turns level 5's downward move round: floor((0.05 − 0.1 × 10) × 1,000) players up from level 4.
+        _tables.Tables["player"][5]["Coefficient2"] = 10;
+        Found(registered: 0);
+        Player.nScore = 10;
+        Player.SetPlayerData(new Dictionary<int, long> { [0] = 0, [1] = 0, [2] = 0, [3] = 0, [4] = level4, [5] = 1000 });
+        Script(Enumerable.Repeat(20, 40).ToArray()); // every share draw is 100 %
+
+        Round();
+
+        // Level 4 first moves floor(0.11 × 310) = 34 up and floor(0.04 × 310) = 12 down, from its week-start count.
+        Assert.Equal(new Dictionary<int, long> { [0] = 0, [1] = 0, [2] = 0, [3] = level3After, [4] = level4After, [5] = level5After }, Player.allPlayer);
+        Assert.Equal(level4 + 1000, Player.allPlayer.Values.Sum());
     }
 
     [Theory]

@@ -141,7 +141,7 @@ public sealed class SteadyBot : SimBot
         // when the reserve is no longer there.
         var games = DataManager.nInstace!.nGameData.gameDetails.Values;
         long promoting = games.Where(g => g.isExtension == 1).Sum(g => (long)ExtendPrice(g));
-        int income = TimeControy.nInstace?.lastRound?.AdIncome ?? 0;
+        long income = TimeControy.nInstace?.lastRound?.AdIncome ?? 0;
         if (Player.cash < reserve * 2 && promoting > 0)
         {
             foreach (var b in rows.Select(r => Payload(r, "tgBtn")).Where(b => b?.nData is GameDetails { isExtension: 1 }).ToList())

@@ -2,7 +2,7 @@ namespace PlatformTycoon.Game;
 
 /// <summary>One week of a headless run, as written to weeks.csv.</summary>
 public readonly record struct WeekRow(
-    int Week, long Cash, int[] Players, long DailyActive, long Downloads, int AdIncome, long Expenses,
+    int Week, long Cash, long[] Players, long DailyActive, long Downloads, long AdIncome, long Expenses,
     int CompanyLevel, int Staff, int Servers, int Technical, int Business, int Server, int Events)
 {
     public const string Header =
