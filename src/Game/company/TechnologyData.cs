@@ -107,7 +107,8 @@ public class TechnologyData
                     r.Repaired($"{what} is not in table tech_item; it is dropped");
                     continue;
                 }
-                levels = rows.Keys.Where(l => l >= 1 && l <= skill.level.Count);
+                // tech_item refuses levels below 1; the level table caps them.
+                levels = rows.Keys.Where(l => l <= skill.level.Count);
             }
             var t = new Technology
             {

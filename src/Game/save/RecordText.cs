@@ -223,17 +223,6 @@ internal static class RecordText
 
     public static float Float(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Float);
 
-    /// <summary>A text member may hold a string or a number; its text is taken.</summary>
-    public static string Text(Dictionary<string, object?> map, string name)
-    {
-        var value = Member(map, name);
-        return value is string or long or double
-            ? JsonValue.Text(value)
-            : throw new FormatException($"member \"{name}\": {JsonValue.Describe(value)} is not a text");
-    }
-
-    public static int Int(object? value, string what) => Convert(value, what, JsonValue.Int);
-
     static T Convert<T>(Dictionary<string, object?> map, string name, Func<object?, T> parse) =>
         Convert(Member(map, name), $"member \"{name}\"", parse);
 

@@ -190,4 +190,15 @@ public class GameEventDataTests : StoreTest
     {
         Assert.Equal(expected, GameEventData.ApplyActiveBuff(active, fraction));
     }
+
+    [Theory]
+    [InlineData("a fraction is cut toward zero", 12.9f, 12)]
+    [InlineData("a negative fraction is cut toward zero", -7.5f, -7)]
+    [InlineData("2^31 is held at the top", 2147483648f, int.MaxValue)]
+    [InlineData("past the top", 3e9f, int.MaxValue)]
+    [InlineData("-2^31 is the bottom", -2147483648f, int.MinValue)]
+    [InlineData("past the bottom", -3e9f, int.MinValue)]
+    [InlineData("not a number", float.NaN, 0)]
+    public void AnEventAmountIsHeldAtTheEndsOfTheWholeNumberRange(string _, float value, int expected) =>
+        Assert.Equal(expected, GameEventData.SaturatingInt(value));
 }

@@ -51,6 +51,18 @@ public class TechnologyTests : StoreTest
         Assert.Equal(keptAside, Store.GetString(RecordText.BackupKey(key, 1)) == text);
     }
 
+    [Theory]
+    [InlineData("a level past the level table", 4, 3)]
+    [InlineData("the top of the level table", 3, 3)]
+    public void ALevelOnlyTheTechnologyTableListsIsBroughtWithinTheLevelTable(string _, int saved, int expected)
+    {
+        _tables.SetTech(1, 4, cost: 400, effect1: (1, 2), effect2: (7, 4));
+        _tables.Load();
+        Store.SetString(SvaeKeyControy.GetTechnologyKey(), $$"""[{"idName":1,"expName":0,"levelName":{{saved}}}]""");
+
+        Assert.Equal(expected, new TechnologyData().technology[1].nLevel);
+    }
+
     [Fact]
     public void ANewCompanyHasServerLevelZeroAndUnstoredLevelOneTechnologies()
     {

@@ -230,6 +230,7 @@ public class UnreadableRecordTests : StoreTest
         var history = Arr(Json.Parse(SaveData.GetSaveData(key)));
         Obj(history[0]).Remove("round");
         Obj(history[1])["revenue"] = "lots";
+        history.Insert(1, "round 3");
         Store.SetString(key, Json.Write(history));
 
         var loaded = new GameData();
