@@ -79,24 +79,16 @@ public class GameEventData
     /// several events add up past −100 %; a game then gets no downloads, never fewer, and a float
     /// that rounds a large count up does not leave it at −1 either.
     /// </summary>
-    public static long ApplyDownloadBuff(long downloads, float percent)
-    {
-        if (float.IsNaN(percent))
-            return downloads;
-        return Bounded(downloads, Truncate(percent / 100 * downloads));
-    }
+    public static long ApplyDownloadBuff(long downloads, float percent) =>
+        Bounded(downloads, Truncate(percent / 100 * downloads));
 
     /// <summary>
     /// Daily active players with the daily-active buff, a fraction: a + (int)(fraction × a), counted
     /// in whole players at the fraction's written value (a float product would round a count past
     /// 2^24), and never below 0 however far stacked buffs go past −1.
     /// </summary>
-    public static long ApplyActiveBuff(long active, float fraction)
-    {
-        if (float.IsNaN(fraction) || fraction == 0)
-            return active;
-        return Bounded(active, WholePart(fraction, active));
-    }
+    public static long ApplyActiveBuff(long active, float fraction) =>
+        Bounded(active, WholePart(fraction, active));
 
     /// <summary>(int)(fraction × count) on the fraction's 7-digit decimal form, saturating at the 64-bit ends.</summary>
     public static long WholePart(float fraction, long count)
