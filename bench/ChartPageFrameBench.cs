@@ -8,13 +8,15 @@ namespace PlatformTycoon.Bench;
 /// <summary>
 /// One frame of the game scene (tick, layout, draw into a counting context) with the chart page
 /// open over a series of 960 weeks, showing all weeks or the last 52, with the pointer on a week;
-/// against the weekly tab of the same company. The target is under 1 ms for the chart frames.
+/// against the weekly tab of the same company. The target is under 1 ms for the chart frames. This
+/// is the CPU side with the draw requests counted; <see cref="PanelDrawBench"/> (Panel=chart) draws
+/// the same page in a real window against the floor of its own draw list.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(InProcessConfig))]
 public class ChartPageFrameBench
 {
-    const int Weeks = 960;
+    internal const int Weeks = 960;
 
     Scene _scene = null!;
     readonly CountingDrawContext _ctx = new();
@@ -72,7 +74,7 @@ public class ChartPageFrameBench
             throw new InvalidOperationException("the pointer marks no week");
     }
 
-    static void Seed()
+    internal static void Seed()
     {
         var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = Weeks, allGame = 42 };
         for (int level = 0; level <= 5; level++)

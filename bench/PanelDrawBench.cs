@@ -9,39 +9,52 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace PlatformTycoon.Bench;
 
 /// <summary>
-/// The game's panels drawn in a real window (run under xvfb-run where there is no display), against
-/// the bare MonoGame + FontStashSharp floor of <see cref="GalleryDrawBench"/> (60 rectangles and
-/// 600 glyphs): the main panel with its report, fifty comments and overview filled, and the games
-/// panel listing the 80 games on the platform. "Drawn" is the draw list alone, as the floor is; "Frame" adds the scene's
-/// tick and layout. Each frame is presented and read back. Within 1.5 times the floor is the target.
+/// The game's panels drawn in a real window (run under xvfb-run where there is no display): the main
+/// panel with its report, fifty comments and overview filled, and the games panel listing the 80
+/// games on the platform. Each panel's floor replays that panel's own draw list, recorded from the
+/// measured state, in a bare MonoGame + FontStashSharp program (<see cref="BareReplay"/>). "Drawn" is
+/// the game's draw of the same list, "Frame" adds the scene's tick and layout. Every frame is
+/// presented and read back. A screenshot of the measured state and of its floor is written to the
+/// temp folder. Within 1.5 times the floor is the target.
 /// </summary>
+[MedianColumn]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByParams)]
 public class PanelDrawBench
 {
     FloorFrame _floor = null!;
     GraphicsDevice _device = null!;
     MonoDrawContext _draw = null!;
+    BareReplay _bare = null!;
+    DrawList _list = null!;
     Scene? _scene;
 
-    [GlobalSetup(Targets = [nameof(Floor), nameof(FloorCoveringAsMuchAsTheMainPanel)])]
-    public void SetupFloor() => Open();
+    [Params("main", "games", "chart")]
+    public string Panel { get; set; } = "main";
 
-    [GlobalSetup(Targets = [nameof(MainPanelDrawn), nameof(MainPanelFrame), nameof(MainPanelQuadsOnly)])]
-    public void SetupMainPanel()
+    [GlobalSetup]
+    public void Setup()
     {
         Open();
-        BuildScene();
-        for (int i = 0; i < WeeklyPanel.KeptComments; i++)
-            WeeklyPanel.nInctace!.UpdateShowComment();
+        if (Panel == "chart")
+            OpenChartPage();
+        else
+        {
+            BuildScene();
+            if (Panel == "games")
+                PanelControy.nInstace!.ShowGamePanel(true);
+            else
+                for (int i = 0; i < WeeklyPanel.KeptComments; i++)
+                    WeeklyPanel.nInctace!.UpdateShowComment();
+        }
         Settle();
-    }
-
-    [GlobalSetup(Targets = [nameof(GamesPanelDrawn), nameof(GamesPanelFrame)])]
-    public void SetupGamesPanel()
-    {
-        Open();
-        BuildScene();
-        PanelControy.nInstace!.ShowGamePanel(true);
-        Settle();
+        _list = new DrawList(_draw);
+        _list.Begin(1, System.Numerics.Vector2.Zero);
+        _scene!.Draw(_list);
+        Console.WriteLine($"// {Panel} panel: {_list.Count} draw requests replayed by the floor");
+        Draw();
+        Shot($"pt-bench-{Panel}-panel.png");
+        Floor();
+        Shot($"pt-bench-{Panel}-panel-floor.png");
     }
 
     void Open()
@@ -49,9 +62,42 @@ public class PanelDrawBench
         _floor = new FloorFrame();
         _device = _floor.Device;
         _draw = new MonoDrawContext(_device, _floor.Font);
+        _bare = new BareReplay(_device, _floor.Sprites, _floor.Pixel, _floor.Font);
         Scene.TextMeasurer = _draw;
-        // Warm the floor's glyph cache.
-        Floor();
+    }
+
+    void Shot(string name)
+    {
+        var pp = _device.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var data = new XColor[w * h];
+        _device.GetBackBufferData(data);
+        for (int i = 0; i < data.Length; i++)
+            data[i].A = 255;
+        using var texture = new Texture2D(_device, w, h);
+        texture.SetData(data);
+        var path = Path.Combine(Path.GetTempPath(), name);
+        using (var stream = File.Create(path))
+            texture.SaveAsPng(stream, w, h);
+        Console.WriteLine($"// screenshot of the measured state: {path}");
+    }
+
+    /// <summary>The chart page over 960 weeks, all of them shown, with the pointer on a week.</summary>
+    void OpenChartPage()
+    {
+        _scene = GameSceneFrame.Open(ChartPageFrameBench.Seed);
+        TimeControy.nInstace!.SetPause(true);
+        WeeklyPanel.nInctace!.tbBtn();
+        _scene.Tick(0.016f);
+        ChartPanel.nInstace!.ShowAll(true);
+        _scene.Tick(0.016f);
+        // The plot's rect is known once the chart has been drawn.
+        _scene.Draw(new CountingDrawContext());
+        var plot = ChartPanel.nInstace.Chart(0).PlotRect;
+        _scene.PointerMove(new System.Numerics.Vector2(plot.X + plot.Width * 0.6f, plot.Y + plot.Height / 2));
+        _scene.Tick(0.016f);
+        if (ChartPanel.nInstace.Chart(0).Count != ChartPageFrameBench.Weeks || ChartPanel.nInstace.Chart(0).MarkedIndex < 0)
+            throw new InvalidOperationException("the chart page does not show the seeded weeks with one marked");
     }
 
     void BuildScene()
@@ -90,38 +136,26 @@ public class PanelDrawBench
         Console.WriteLine($"// draw calls a frame: {_draw.DrawCalls} ({_draw.Quads} quads covering {area / (1280.0 * 720):F2} windows)");
     }
 
+    /// <summary>The measured panel's own draw list in the bare program.</summary>
     [Benchmark(Baseline = true)]
     public void Floor()
     {
-        _floor.Draw();
-        _floor.Present();
-    }
-
-    /// <summary>
-    /// The floor with plain fills added until its quads cover about 3.2 windows of pixels against the
-    /// floor's 0.9: what the blending alone costs the software renderer.
-    /// </summary>
-    [Benchmark]
-    public void FloorCoveringAsMuchAsTheMainPanel()
-    {
-        _floor.Draw((sprites, pixel) =>
-        {
-            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 720), new XColor(20, 22, 28));
-            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 720), new XColor(24, 26, 32));
-            sprites.Draw(pixel, new Rectangle(0, 0, 1280, 216), new XColor(28, 30, 36));
-        });
+        _device.Clear(FloorFrame.Clear);
+        _bare.Begin();
+        _list.ReplayInto(_bare);
+        _bare.End();
         _floor.Present();
     }
 
     [Benchmark]
-    public void MainPanelDrawn() => Draw();
+    public void Drawn() => Draw();
 
     [Benchmark]
-    public void MainPanelFrame() => Frame();
+    public void Frame() => TickAndDraw();
 
-    /// <summary>The main panel's quads built and cut but never sent: the CPU side of <see cref="MainPanelDrawn"/>.</summary>
+    /// <summary>The panel's quads built and cut but never sent: the CPU side of <see cref="Drawn"/>.</summary>
     [Benchmark]
-    public int MainPanelQuadsOnly()
+    public int QuadsOnly()
     {
         _draw.Begin(1, System.Numerics.Vector2.Zero);
         _scene!.Draw(_draw);
@@ -130,13 +164,7 @@ public class PanelDrawBench
         return quads;
     }
 
-    [Benchmark]
-    public void GamesPanelDrawn() => Draw();
-
-    [Benchmark]
-    public void GamesPanelFrame() => Frame();
-
-    void Frame()
+    void TickAndDraw()
     {
         _scene!.Tick(0.016f);
         _scene.UpdateLayout();
@@ -155,6 +183,7 @@ public class PanelDrawBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        _bare.Dispose();
         _draw.Dispose();
         _floor.Dispose();
     }

@@ -2,5 +2,10 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "floor-window")
     return PlatformTycoon.Bench.FloorWindow.Run(args);
+if (args.Length == 3 && args[0] == "round-parts")
+{
+    PlatformTycoon.Bench.RoundParts.Run(int.Parse(args[1]), int.Parse(args[2]));
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

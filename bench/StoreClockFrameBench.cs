@@ -32,8 +32,13 @@ public class StoreClockFrameBench
         player.Save();
         SaveQueue.EndFrame();
         _scene = Scene.Create(GameScene.Name, GameScene.Build);
+        _scene.Tick(Frame);
+        // The youth-mode invitation opens over a fresh start; closed, as a player closes it, the main panel is what is measured.
+        PlatformTycoon.Game.FCM.PanelControy.nInstace?.CloseFCM();
         for (int i = 0; i < 120; i++)
             _scene.Tick(Frame);
+        if (DialogKeys.AllOpen(_scene).Count > 0)
+            throw new InvalidOperationException($"a box is open over the main panel: {string.Join(", ", DialogKeys.AllOpen(_scene).Select(b => b.Node.Path))}");
         if (TimeControy.nInstace is not { isPause: false } clock)
             throw new InvalidOperationException("the clock does not run on the main panel");
         clock.duration = 1e9f;

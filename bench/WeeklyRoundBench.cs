@@ -11,39 +11,40 @@ namespace PlatformTycoon.Bench;
 /// <summary>
 /// One weekly round of the game scene with the whole catalogue (80 games) on the platform and every
 /// slot showing a game, saves included (the frame-end commit), over the SQLite store on disk; against
-/// the floor of the same saves alone: the record texts a run of rounds wrote, each round's texts
-/// written in one commit through the same store. Within 2 times the floor and under 1 ms is the target.
+/// the floor of the same saves alone: the texts that same round wrote, in one commit through the same
+/// store. Every iteration starts over from one saved week (the save file copied back and the scene
+/// built from it), so each measures the same round. Within 1.5 times the floor and under 0.3 ms, at
+/// week 40 and at week 1000 alike, is the target.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [Config(typeof(WeeklyRoundBench.Config))]
-[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
-[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
 public class WeeklyRoundBench
 {
-    /// <summary>
-    /// In process, as the other store benchmarks; with the cleanup between iterations the runner
-    /// would otherwise time one round per iteration, cold, so the invocations are set.
-    /// </summary>
+    /// <summary>One round per iteration: the state it starts from is put back before each.</summary>
     sealed class Config : ManualConfig
     {
-        public Config() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithInvocationCount(1024).WithUnrollFactor(16).AsMutator());
+        public Config() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
+            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(5).WithIterationCount(40).AsMutator());
     }
-
-    /// <summary>Rounds whose texts the floor replays: two months, so month starts come in their share.</summary>
-    const int RecordedRounds = 8;
 
     const int Recommend = (int)GameConfig.EditorType.编辑推荐;
     const int Advert = (int)GameConfig.EditorType.广告位;
     const int Hot = (int)GameConfig.EditorType.热门;
+
+    /// <summary>The weeks played before the measured round.</summary>
+    [Params(40, 1000)]
+    public int Week { get; set; }
 
     string _folder = "";
     SqliteKeyValueStore _store = null!;
     Scene _scene = null!;
     TimeControy _clock = null!;
     DataManager _data = null!;
-    readonly List<KeyValuePair<string, object>[]> _written = [];
-    int _next;
+    KeyValuePair<string, object?>[] _written = [];
+    /// <summary>The keys a round from the saved week touches, with the values they held in it (null: absent).</summary>
+    KeyValuePair<string, object?>[] _before = [];
 
     [GlobalSetup(Target = nameof(Round))]
     public void SetupRound() => Build();
@@ -52,80 +53,140 @@ public class WeeklyRoundBench
     public void SetupFloor()
     {
         Build();
-        // The texts of consecutive rounds, as the store received them; replaying them in turn
-        // changes every key each commit, as the rounds do.
-        var recorder = new RecordingStore(_store);
-        App.Store = recorder;
-        for (int i = 0; i < RecordedRounds; i++)
-        {
-            Round();
-            _written.Add([.. recorder.Written]);
-            recorder.Written.Clear();
-        }
-        App.Store = _store;
-        if (_written.Any(texts => texts.Length == 0))
-            throw new InvalidOperationException("a round wrote nothing");
-        Console.WriteLine($"// texts a round writes: {string.Join(", ", _written.Select(t => $"{t.Length} keys {t.Sum(p => (p.Value as string)?.Length ?? 4) / 1024.0:F1} KB"))}");
+        _written = RecordOneRound();
+        // The same saved week gives the same round: the floor replays what the measured round writes.
+        var again = RecordOneRound();
+        if (!_written.SequenceEqual(again))
+            throw new InvalidOperationException("two rounds from the same saved week wrote different texts");
+        Console.WriteLine($"// week {Week}: the round writes {_written.Length} keys, {_written.Sum(p => (p.Value as string)?.Length ?? 4) / 1024.0:F1} KB");
     }
 
     /// <summary>
-    /// Thousands of commits a second leave the background checkpointer no quiet moment to let the
-    /// log start over, so it would grow by gigabytes; between iterations it starts over, as it does
-    /// in a game, where commits are far apart.
+    /// Puts back what the round changed in the store and builds the scene from it again, as a
+    /// session that opens this save would; the store stays open, so its statements and pages are warm.
     /// </summary>
-    [IterationCleanup]
-    public void EmptyTheLog()
+    [IterationSetup]
+    public void Restore()
     {
-        using var connection = new SqliteConnection(SqliteFiles.ConnectionString(_store.FilePath));
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA busy_timeout = 5000; PRAGMA wal_checkpoint(RESTART)";
-        command.ExecuteNonQuery();
+        foreach (var (key, value) in _before)
+        {
+            switch (value)
+            {
+                case null: _store.DeleteKey(key); break;
+                case int number: _store.SetInt(key, number); break;
+                default: _store.SetString(key, (string)value); break;
+            }
+        }
+        _store.Save();
+        Open();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (PanelControy.nInstace?.nBankruptcyPanel.Active == true)
-            throw new InvalidOperationException("the company went bankrupt during the run; the rounds were not the ones meant");
         _store.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
-    [Benchmark(Baseline = true), BenchmarkCategory("one weekly round, 80 games")]
+    [Benchmark(Baseline = true)]
     public void SavesAlone()
     {
-        var texts = _written[_next];
-        _next = (_next + 1) % _written.Count;
-        foreach (var (key, value) in texts)
+        foreach (var (key, value) in _written)
         {
-            if (value is int number)
-                _store.SetInt(key, number);
-            else
-                _store.SetString(key, (string)value);
+            switch (value)
+            {
+                case null: _store.DeleteKey(key); break;
+                case int number: _store.SetInt(key, number); break;
+                default: _store.SetString(key, (string)value); break;
+            }
         }
         _store.Save();
     }
 
     /// <summary>The round as the clock runs it at the end of a week, and the frame's commit.</summary>
-    [Benchmark, BenchmarkCategory("one weekly round, 80 games")]
+    [Benchmark]
     public void Round()
     {
         _clock.round();
         SaveQueue.EndFrame();
-        KeepEverySlotInUse();
-        // The dialogs would be closed by the player; unanswered they only pile up.
-        EventPanel.nInstace!.nTips.Clear();
     }
 
-    void Build()
+    KeyValuePair<string, object?>[] RecordOneRound()
+    {
+        Restore();
+        var recorder = new RecordingStore(_store);
+        App.Store = recorder;
+        Round();
+        App.Store = _store;
+        if (recorder.Written.Count == 0)
+            throw new InvalidOperationException("the round wrote nothing");
+        foreach (var (key, value) in recorder.Before)
+            if (!_before.Any(p => p.Key == key))
+                _before = [.. _before, new(key, value)];
+        return [.. recorder.Written];
+    }
+
+    /// <summary>The company played to the chosen week and saved; each iteration starts from that save.</summary>
+    internal void Build()
     {
         Log.ToConsole = false;
         _folder = Path.Combine(Path.GetTempPath(), "pt-roundbench-" + Guid.NewGuid().ToString("N"));
         _store = SqliteKeyValueStore.OpenDefault(_folder);
         App.Store = _store;
+        ResetStatics();
+        Found();
+        if (Week == 0)
+            return;
+        for (int i = 0; i < Week; i++)
+        {
+            Round();
+            KeepEverySlotInUse();
+            // The dialogs would be closed by the player; unanswered they only pile up.
+            EventPanel.nInstace!.nTips.Clear();
+        }
+        if (PanelControy.nInstace?.nBankruptcyPanel.Active == true)
+            throw new InvalidOperationException($"the company went bankrupt before week {Week}; the round would not be the one meant");
+        SaveQueue.EndFrame();
+        // The keys the round touches, and what they held at the saved week.
+        var probe = new RecordingStore(_store);
+        Open();
+        App.Store = probe;
+        Round();
+        App.Store = _store;
+        _before = [.. probe.Before];
+    }
+
+    /// <summary>The scene built over the store as a session that opens the save builds it.</summary>
+    void Open()
+    {
+        ResetStatics();
+        App.Store = _store;
         App.Random = new SeededRandom(7);
+        _scene = Scene.Create(GameScene.Name, GameScene.Build);
+        _scene.Tick(0.016f);
+        _clock = TimeControy.nInstace ?? throw new InvalidOperationException("the game scene did not start");
+        _clock.SetPause(true);
+        _data = DataManager.nInstace!;
+        SaveQueue.EndFrame();
+        _store.Save();
+    }
+
+    static void ResetStatics()
+    {
+        Tweens.Clear();
+        SaveQueue.Clear();
         SaveData.saveKeys.Clear();
+        TimeControy.ResetForTests();
+        DataManager.nInstace = null;
+        PanelControy.nInstace = null;
+        TopPanel.nInstace = null;
+        Log.ClearHistory();
+    }
+
+    /// <summary>A company of level 5 with 40 servers and staff, the whole catalogue on the platform and every slot in use.</summary>
+    void Found()
+    {
+        App.Random = new SeededRandom(7);
         var player = new PlayerData { playerName = "星辰", cash = 900_000_000, afterTime = 30, platLevel = 5, serverNumber = 40, nScore = 70 };
         for (int level = 0; level <= 5; level++)
             player.allPlayer[level] = 20_000 * (6 - level);
@@ -155,10 +216,6 @@ public class WeeklyRoundBench
         SaveQueue.EndFrame();
         if (editor.platformList.Values.Any(slot => slot.GameID == 0))
             throw new InvalidOperationException("a slot stayed empty");
-
-        // Two months of rounds first, so the records are the size a running game keeps.
-        for (int i = 0; i < 8; i++)
-            Round();
     }
 
     /// <summary>
@@ -187,9 +244,13 @@ public class WeeklyRoundBench
     /// <summary>The store the game writes to, keeping each text it is given.</summary>
     sealed class RecordingStore(IKeyValueStore inner) : IKeyValueStore
     {
-        public readonly List<KeyValuePair<string, object>> Written = [];
-        void Keep(string key, object value)
+        public readonly List<KeyValuePair<string, object?>> Written = [];
+        public readonly List<KeyValuePair<string, object?>> Before = [];
+        void Keep(string key, object? value)
         {
+            if (!Before.Any(p => p.Key == key))
+                Before.Add(new(key, !inner.HasKey(key) ? null
+                    : inner.GetString(key) is { Length: > 0 } text ? text : inner.GetInt(key)));
             Written.RemoveAll(p => p.Key == key);
             Written.Add(new(key, value));
         }
@@ -206,7 +267,11 @@ public class WeeklyRoundBench
             inner.SetInt(key, value);
         }
         public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteKey(string key)
+        {
+            Keep(key, null);
+            inner.DeleteKey(key);
+        }
         public void DeleteAll() => inner.DeleteAll();
         public void Save() => inner.Save();
         public bool HasUnsaved => inner.HasUnsaved;

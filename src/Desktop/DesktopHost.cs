@@ -40,6 +40,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     volatile bool _terminateAsked;
     System.Runtime.InteropServices.PosixSignalRegistration? _terminate;
     bool _firstFrameLogged;
+    readonly FrameTimes _frameTimes;
+    PlatformTycoon.Game.RoundFigures? _lastRound;
     string? _pendingCapture;
     bool _captureOk;
     int _windowedWidth, _windowedHeight;
@@ -58,6 +60,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         _options = options;
         _work = work;
         _sinceStart = sinceStart;
+        _frameTimes = new FrameTimes(options.FrameTimes);
         // The player's stored choice is only known once the store is open; see Initialize.
         var size = options.Size ?? WindowChoice.DefaultSize;
         _graphics = new GraphicsDeviceManager(this)
@@ -213,6 +216,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
 
     protected override void Update(GameTime gameTime)
     {
+        if (_firstFrameLogged)
+            _frameTimes.Begin(_framesDrawn);
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         _updates++;
         if (_terminateAsked)
@@ -234,15 +239,27 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         bool loading = SceneManager.PendingLoad != null;
         SceneManager.Update(dt);
+        _frameTimes.Ticked();
         // Building a scene takes many frames' time; the steps it took are not caught up afterwards, so
         // its clock does not jump. The first scene is built in the update MonoGame runs before its loop:
         // the time it took lets the loop draw at once instead of waiting a whole frame.
         if (loading && gameTime.TotalGameTime > TimeSpan.Zero)
             ResetElapsedTime();
         ShowTitle();
-        if (!AskFrame())
+        bool draw = AskFrame();
+        if (!draw)
             SuppressDraw();
         base.Update(gameTime);
+        _frameTimes.Updated();
+        if (!draw)
+            EndFrameTime();
+    }
+
+    void EndFrameTime()
+    {
+        var round = PlatformTycoon.Game.TimeControy.nInstace?.lastRound;
+        _frameTimes.End(round != null && round != _lastRound);
+        _lastRound = round;
     }
 
     /// <summary>
@@ -306,6 +323,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         Window.Title = title;
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        EndFrameTime();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Background);
@@ -328,6 +351,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
                 + $"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
             // The sound device opens on the first clip played; opened here, off the main thread, the first click does not wait for it.
             _audio?.WarmUp();
+            CodeWarmUp.Start(typeof(Scene).Assembly, typeof(PlatformTycoon.Game.GameScene).Assembly,
+                typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly);
         }
         if (_pendingCapture != null)
         {
@@ -439,7 +464,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             args.Cancel = true;
             return;
         }
+        EndFrameTime();
         Log.Info($"frames: {_updates} updates, {_framesDrawn} drawn");
+        Log.Info(_frameTimes.Summary());
+        _frameTimes.Dispose();
         PlatformTycoon.Game.AdsControl.Instance?.Shutdown();
         (App.Store as IDisposable)?.Dispose();
         base.OnExiting(sender, args);

@@ -7,15 +7,11 @@ public static class HeadlessCommands
 {
     public static int Run(string command, IReadOnlyList<string> args)
     {
-        switch (command)
-        {
-            case "simulate":
-                return SimulateCommand.Run(args);
-            default:
-                Console.Error.WriteLine($"未知命令: {command}");
-                Console.Error.WriteLine(HostOptions.Usage);
-                Log.Warning($"unknown command {command}");
-                return ExitCodes.Usage;
-        }
+        Console.Error.WriteLine(command == "simulate"
+            ? "simulate 是单独的程序: dotnet run --project src/Simulate -- --bot steady --weeks 960 --seed 1 --out sim"
+            : $"未知命令: {command}");
+        Console.Error.WriteLine(HostOptions.Usage);
+        Log.Warning($"unknown command {command}");
+        return ExitCodes.Usage;
     }
 }

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public bool? FullScreen { get; private set; }
     public bool ShowHelp { get; private set; }
     public InputScript? Script { get; private set; }
+    /// <summary>A file that gets each frame's update and draw times, for measuring.</summary>
+    public string? FrameTimes { get; private set; }
     /// <summary>A headless command run instead of the window (e.g. simulate), with its own arguments.</summary>
     public string? Command { get; private set; }
     public List<string> CommandArgs { get; } = [];
@@ -31,6 +33,7 @@ public sealed class HostOptions
           --size WxH         窗口大小 (默认为设置中选择的大小, 初始 1280x720)
           --fullscreen       以全屏启动 (F11 或 Alt+Enter 切换)
           --windowed         以窗口启动, 不论设置中是否选择了全屏
+          --frame-times FILE 把每一帧的更新与绘制用时写入 FILE (CSV)
           --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
           --help             显示本帮助
 
@@ -84,6 +87,14 @@ public sealed class HostOptions
                 }
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--windowed": o.FullScreen = false; break;
+                case "--frame-times":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v) || v.IndexOf('\0') >= 0)
+                        throw new ArgumentException("--frame-times 需要一个文件路径, 而不是空的值");
+                    o.FrameTimes = v;
+                    break;
+                }
                 case "--script": o.Script = InputScript.Parse(Next()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:

@@ -7,36 +7,24 @@ namespace PlatformTycoon.StoreWriter;
 /// fingerprint to a side file: "pending" before the commit, "done" once it is made. A kill leaves
 /// the file with the last commit made, and at most one in flight after it.
 /// </summary>
-public sealed class JournalingStore(IKeyValueStore inner, string journalPath, Func<string> fingerprint) : IKeyValueStore, IDisposable
+public sealed class JournalingStore(IKeyValueStore inner, string journalPath, Func<string> fingerprint) : ForwardingKeyValueStore(inner), IDisposable
 {
     public const string Pending = "pending ";
     public const string Done = "done ";
 
     readonly StreamWriter _journal = new(new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read));
 
-    public string GetString(string key) => inner.GetString(key);
-    public void SetString(string key, string value) => inner.SetString(key, value);
-    public int GetInt(string key) => inner.GetInt(key);
-    public void SetInt(string key, int value) => inner.SetInt(key, value);
-    public bool HasKey(string key) => inner.HasKey(key);
-    public bool HoldsInt(string key) => inner.HoldsInt(key);
-    public void DeleteKey(string key) => inner.DeleteKey(key);
-    public void DeleteAll() => inner.DeleteAll();
-    public bool HasUnsaved => inner.HasUnsaved;
-    public bool LastCommitFailed => inner.LastCommitFailed;
-    public StoreOpening? Opening => inner.Opening;
-
-    public void Save()
+    public override void Save()
     {
-        if (!inner.HasUnsaved)
+        if (!Inner.HasUnsaved)
         {
-            inner.Save();
+            Inner.Save();
             return;
         }
         var print = fingerprint();
         Write(Pending + print);
-        inner.Save();
-        if (!inner.LastCommitFailed && !inner.HasUnsaved)
+        Inner.Save();
+        if (!Inner.LastCommitFailed && !Inner.HasUnsaved)
             Write(Done + print);
     }
 

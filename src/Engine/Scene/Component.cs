@@ -78,6 +78,8 @@ public abstract class Component
             nodeRuns = !IsDestroyed && Node.CanRun;
         }
         bool shouldLive = nodeRuns && _enabled && _awoken;
+        if (shouldLive != _live)
+            Node.LayoutInputChanged();
         if (shouldLive && !_live)
         {
             _live = true;
@@ -120,8 +122,23 @@ public abstract class Component
 
     internal void RunStart() => Safe(Start, nameof(Start));
 
+    /// <summary>Whether this kind of component has its own Update or LateUpdate; most widgets have neither.</summary>
+    internal bool Updates(bool late) => (late ? _kind.Late : _kind.Update);
+
+    readonly (bool Update, bool Late) _kind;
+
+    protected Component() => _kind = Kinds.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> Kinds = new();
+
+    static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, null, [typeof(float)], null)
+            ?.DeclaringType != typeof(Component);
+
     internal void SafeUpdate(float dt, bool late)
     {
+        if (!Updates(late))
+            return;
         try
         {
             if (late) LateUpdate(dt);

@@ -9,6 +9,7 @@ namespace PlatformTycoon.Engine;
 public sealed partial class Node
 {
     static int s_layoutEpoch = 1;
+    static long s_layoutVersion = 1;
 
     readonly List<Node> _children = [];
     internal readonly List<Component> _components = [];
@@ -33,6 +34,25 @@ public sealed partial class Node
     public int ChildCount => _children.Count;
     public Scene? Scene { get; private set; }
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>
+    /// Set on a row that lies outside its scroll view's viewport: it keeps its active flag, but neither
+    /// it nor its subtree takes part in the frame's updates, layout, drawing or hit tests. A row cleared
+    /// during a frame's layout is caught up (started, updated, laid out) before that frame is drawn.
+    /// </summary>
+    public bool OutOfView
+    {
+        get => _outOfView;
+        set
+        {
+            if (_outOfView == value) return;
+            _outOfView = value;
+            if (!value)
+                Scene?.Reveal(this);
+        }
+    }
+
+    bool _outOfView;
 
     /// <summary>A node with an override draws (and takes clicks) above nodes without one; higher draws later.</summary>
     public int? DrawOrder { get; set; }
@@ -281,5 +301,15 @@ public sealed partial class Node
         Scene = scene;
     }
 
-    static void Touch() => s_layoutEpoch++;
+    static void Touch()
+    {
+        s_layoutEpoch++;
+        s_layoutVersion++;
+    }
+
+    /// <summary>Moves on whenever something a layout pass reads may have changed: a rect, the tree, a component's life, a label's text.</summary>
+    internal static long LayoutVersion => s_layoutVersion;
+
+    /// <summary>Something a layout controller reads changed without moving any rect (a label's text, a component switched).</summary>
+    internal static void LayoutInputChanged() => s_layoutVersion++;
 }

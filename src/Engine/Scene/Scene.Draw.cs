@@ -83,7 +83,7 @@ public sealed partial class Scene
 
     void Collect(Node node, RectF clip, bool hasClip, bool deferredRoot, ref int seq)
     {
-        if (!node.Active || node.IsDestroyed) return;
+        if (!node.Active || node.IsDestroyed || node.OutOfView) return;
         if (node.DrawOrder is { } order && !deferredRoot)
         {
             _deferred.Add(new Deferred(node, clip, hasClip, order, seq++));

@@ -14,6 +14,9 @@ public sealed partial class Scene
 
     readonly List<Component> _frame = [];
     readonly List<ILayoutController> _layout = [];
+    readonly List<Node> _revealed = [];
+    readonly List<Component> _catchUp = [];
+    long _laidOutAt;
 
     public Scene(string name = "Scene", Vector2? referenceSize = null)
     {
@@ -35,7 +38,17 @@ public sealed partial class Scene
     }
 
     /// <summary>Text metrics for laying out labels; the desktop host installs the real font's.</summary>
-    public static ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+    public static ITextMeasurer TextMeasurer
+    {
+        get => s_textMeasurer;
+        set
+        {
+            s_textMeasurer = value;
+            Node.LayoutInputChanged();
+        }
+    }
+
+    static ITextMeasurer s_textMeasurer = ApproximateTextMeasurer.Instance;
 
     public string Name { get; }
     public Node Root { get; }
@@ -87,7 +100,7 @@ public sealed partial class Scene
         try
         {
             _frame.Clear();
-            CollectLive(Root);
+            CollectLive(Root, _frame);
             for (int i = 0; i < _frame.Count; i++)
             {
                 var c = _frame[i];
@@ -125,11 +138,35 @@ public sealed partial class Scene
         SaveQueue.EndFrame(dt);
     }
 
-    /// <summary>Runs the layout components (children before their parents) so sizes and positions are current.</summary>
+    /// <summary>
+    /// Runs the layout components (children before their parents) so sizes and positions are current.
+    /// Passes repeat until one changes nothing; a call when nothing changed since then does nothing.
+    /// </summary>
     public void UpdateLayout()
     {
+        if (_laidOutAt == Node.LayoutVersion) return;
+        for (int pass = 0; pass < MaxLayoutPasses; pass++)
+        {
+            long before = Node.LayoutVersion;
+            LayoutPass(Root);
+            while (_revealed.Count > 0)
+            {
+                var node = _revealed[^1];
+                _revealed.RemoveAt(_revealed.Count - 1);
+                CatchUp(node);
+            }
+            if (Node.LayoutVersion == before) break;
+        }
+        _laidOutAt = Node.LayoutVersion;
+    }
+
+    /// <summary>A pass whose sizes feed another (a width that wraps a label, the height it then fits) settles in a few; more means a loop.</summary>
+    const int MaxLayoutPasses = 4;
+
+    void LayoutPass(Node from)
+    {
         _layout.Clear();
-        CollectLayout(Root);
+        CollectLayout(from);
         for (int i = 0; i < _layout.Count; i++)
         {
             try
@@ -144,6 +181,44 @@ public sealed partial class Scene
         _layout.Clear();
     }
 
+    internal void Reveal(Node node)
+    {
+        if (!_revealed.Contains(node))
+            _revealed.Add(node);
+    }
+
+    /// <summary>
+    /// A row that came into view during the layout missed this frame's starts and updates while it
+    /// was out of it; it gets them now and is laid out, so the frame draws it as it should be.
+    /// </summary>
+    void CatchUp(Node node)
+    {
+        if (!node.Active || node.IsDestroyed || node.OutOfView || node.Scene != this) return;
+        if (IsTicking && !InEndOfFrame)
+        {
+            _catchUp.Clear();
+            CollectLive(node, _catchUp);
+            for (int i = 0; i < _catchUp.Count; i++)
+            {
+                var c = _catchUp[i];
+                if (c.IsActiveAndEnabled && !c._started)
+                {
+                    c._started = true;
+                    c.RunStart();
+                }
+            }
+            for (int late = 0; late < 2; late++)
+                for (int i = 0; i < _catchUp.Count; i++)
+                {
+                    var c = _catchUp[i];
+                    if (c.IsActiveAndEnabled && c._started)
+                        c.SafeUpdate(DeltaTime, late == 1);
+                }
+            _catchUp.Clear();
+        }
+        LayoutPass(node);
+    }
+
     /// <summary>Ends the scene: every component gets OnDisable and OnDestroy, pending work is dropped.</summary>
     internal void Unload()
     {
@@ -155,21 +230,25 @@ public sealed partial class Scene
         IsUnloaded = true;
     }
 
-    void CollectLive(Node node)
+    static void CollectLive(Node node, List<Component> into)
     {
-        if (!node.Active || node.IsDestroyed) return;
+        if (!node.Active || node.IsDestroyed || node.OutOfView) return;
         var comps = node._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].IsActiveAndEnabled)
-                _frame.Add(comps[i]);
+        {
+            // A started component without an Update or LateUpdate of its own has nothing to do in the frame.
+            var c = comps[i];
+            if (c.IsActiveAndEnabled && (!c._started || c.Updates(false) || c.Updates(true)))
+                into.Add(c);
+        }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            CollectLive(children[i]);
+            CollectLive(children[i], into);
     }
 
     void CollectLayout(Node node)
     {
-        if (!node.Active || node.IsDestroyed) return;
+        if (!node.Active || node.IsDestroyed || node.OutOfView) return;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             CollectLayout(children[i]);

@@ -87,9 +87,12 @@ public sealed class DialogKeys : Component
     {
         DialogKeys? top = null;
         int topIndex = -1;
-        var drawn = scene.DrawList();
         var open = new List<DialogKeys>();
         Collect(scene.Root, open);
+        // Asked every frame a toast flies; with no box open there is no draw order to read.
+        if (open.Count == 0)
+            return null;
+        var drawn = scene.DrawList();
         foreach (var box in open)
         {
             int index = IndexOf(drawn, box.Node);

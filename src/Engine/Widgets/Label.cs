@@ -31,16 +31,30 @@ public sealed class Label : Graphic
             // Keep the same instance when the text is equal, so the parsed runs and the lines stay valid.
             var text = value ?? "";
             if (!string.Equals(text, _text, StringComparison.Ordinal))
+            {
                 _text = text;
+                Node.LayoutInputChanged();
+            }
         }
     }
 
-    public float FontSize { get; set; } = 20;
+    public float FontSize { get => _fontSize; set => Change(ref _fontSize, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public bool WordWrap { get; set; } = true;
-    public bool RichText { get; set; } = true;
+    public bool WordWrap { get => _wordWrap; set => Change(ref _wordWrap, value); }
+    public bool RichText { get => _richText; set => Change(ref _richText, value); }
     /// <summary>A factor on the font's line height.</summary>
-    public float LineSpacing { get; set; } = 1;
+    public float LineSpacing { get => _lineSpacing; set => Change(ref _lineSpacing, value); }
+
+    float _fontSize = 20, _lineSpacing = 1;
+    bool _wordWrap = true, _richText = true;
+
+    // The fitted sizes of the layout pass depend on these.
+    static void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Node.LayoutInputChanged();
+    }
 
     /// <summary>
     /// Text that does not fit the rect is drawn cut at a whole character and ended with "…": lines below the
@@ -71,6 +85,7 @@ public sealed class Label : Graphic
         {
             _minFontSize = value;
             _lines = null;
+            Node.LayoutInputChanged();
         }
     }
 

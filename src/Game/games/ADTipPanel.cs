@@ -65,6 +65,7 @@ public sealed class ADTipPanel : Component
         }
         Node.Find("Box/oldEmptyT")?.SetActive(earned == 0);
         Node.SetText("Box/totalTxt", earned == 0 ? "" : "上月广告收益合计:" + GameConfig.ValueAddUnit(total));
+        MessageLog.Add(MessageLog.Advert, "本月广告报价" + shown + "个" + (earned == 0 ? "" : ",上月广告收益合计:" + GameConfig.ValueAddUnit(total)));
 
         var button = _adBtn.Node.GetComponent<Button>()!;
         button.Interactable = total > 0;

@@ -87,6 +87,7 @@ public sealed class EventPanel : Component
         }
         TopPanel.nInstace?.PauseTime(OneEventPanel);
         var (title, game, body, effect) = Texts(e);
+        MessageLog.Add(MessageLog.Event, HistoryText(title, game, body, effect));
         OneEventPanel.SetText("Box/Title", title);
         OneEventPanel.SetText("Box/game", game);
         OneEventPanel.SetText("Box/Body", body);
@@ -135,6 +136,13 @@ public sealed class EventPanel : Component
         }
         var p = (event_Plat)e.config;
         return (p.name, "", p.desc, EffectLine(((GameConfig.platEffctType)p.effect_Type).ToString(), p.effect, p.time));
+    }
+
+    /// <summary>The event as one line of the message history.</summary>
+    public static string HistoryText(string title, string game, string body, string effect)
+    {
+        var text = "【" + title + "】" + (game.Length > 0 ? game + ":" : "") + body;
+        return effect.Length > 0 ? text + "(" + effect.Replace("\n", ",") + ")" : text;
     }
 
     static string EffectLine(string member, float value, int weeks) => member + ":" + FloatText.Shortest(value) + "\n持续时长:" + weeks;

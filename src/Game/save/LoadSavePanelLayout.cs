@@ -13,7 +13,7 @@ public static class LoadSavePanelLayout
         var panel = UiKit.Fill(parent, "loadSavePanel");
         var heading = UiKit.Text(panel, "Heading", "游戏平台大亨", 0, 50, 1280, 70, 48, UiKit.Gold, TextAnchor.MiddleCenter).Node;
         // Scaled about its centre: on a window taller than the stage's shape the title grows with it.
-        heading.SetAnchor(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, 85), new System.Numerics.Vector2(1280, 70));
+        heading.SetAnchor(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0, 85), new System.Numerics.Vector2(1280, 70), new System.Numerics.Vector2(0.5f));
         panel.AddComponent<UIScaling>().tfms = [heading];
         UiKit.Text(panel, "Hint", "选择一个存档开始经营你的游戏平台", 0, 124, 1280, 40, 22, UiKit.TextDim, TextAnchor.MiddleCenter);
 

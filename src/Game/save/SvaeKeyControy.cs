@@ -22,12 +22,16 @@ public static class SvaeKeyControy
     public const string eventKey = "EventKey_";
     public const string platEventKey = "PlatEventKey_";
     public const string chartKey = "ChartKey_";
+    public const string milestoneKey = "MilestoneKey_";
+    public const string messageKey = "MessageKey_";
+    public const string yearKey = "YearKey_";
 
     /// <summary>The slot keys a deleted slot loses, in deletion order; the history key is kept.</summary>
     static readonly string[] RemovedPrefixes =
     [
         SelfKey, technologyKey, gameKey, companyKey, reportFormKey, ADGameKey,
         financingKey, eventKey, platEventKey, platFormKey, addPlayerKey, mergerKey, chartKey,
+        milestoneKey, messageKey, yearKey,
     ];
 
     public static string GetSelfKey() => Key(SelfKey);
@@ -44,6 +48,9 @@ public static class SvaeKeyControy
     public static string GetEventKey() => Key(eventKey);
     public static string GetPlatBuffKey() => Key(platEventKey);
     public static string GetChartKey() => Key(chartKey);
+    public static string GetMilestoneKey() => Key(milestoneKey);
+    public static string GetMessageKey() => Key(messageKey);
+    public static string GetYearKey() => Key(yearKey);
 
     /// <summary>Deletes the slot's records; the registry, the store's flush and <see cref="SaveIndex"/> are left alone.</summary>
     public static void RemoveSave(int nIndex)

@@ -25,9 +25,9 @@ public class ChartData
 
     public List<int> week = new();
     public List<long> cash = new();
-    public List<int> player = new();
-    public List<int> dayHead = new();
-    public List<int> down = new();
+    public List<long> player = new();
+    public List<long> dayHead = new();
+    public List<long> down = new();
 
     readonly Action _write;
     // The slot the series was read from; a later slot change must not send its writes elsewhere.
@@ -80,9 +80,9 @@ public class ChartData
     {
         week = new List<int>();
         cash = new List<long>();
-        player = new List<int>();
-        dayHead = new List<int>();
-        down = new List<int>();
+        player = new List<long>();
+        dayHead = new List<long>();
+        down = new List<long>();
         _dirtyFrom = 0;
         Version++;
     }
@@ -96,11 +96,11 @@ public class ChartData
         var data = DataManager.nInstace;
         if (data?.nPlayer is not { } p || data.nReportFormData is not { } report)
             return;
-        AddWeek(p.afterTime - 1, p.cash, (int)Math.Min(p.GetAllPlayer(), int.MaxValue), Last(report.dayHead), Last(report.mDownGame));
+        AddWeek(p.afterTime - 1, p.cash, p.GetAllPlayer(), Last(report.dayHead), Last(report.mDownGame));
     }
 
     /// <summary>Appends a week; a week already recorded, or an earlier one, replaces the weeks from it on.</summary>
-    public void AddWeek(int nWeek, long nCash, int nPlayer, int nDayHead, int nDown)
+    public void AddWeek(int nWeek, long nCash, long nPlayer, long nDayHead, long nDown)
     {
         int keep = week.Count;
         while (keep > 0 && week[keep - 1] >= nWeek)
@@ -167,18 +167,18 @@ public class ChartData
         public void WriteJson(JsonBuilder json)
         {
             json.StartObject();
-            Ints(json, WeekJson, chart.week);
-            json.StartArray(CashJson);
+            json.StartArray(WeekJson);
             for (int i = first; i < end; i++)
-                json.Value(chart.cash[i]);
+                json.Value(chart.week[i]);
             json.EndArray();
-            Ints(json, PlayerJson, chart.player);
-            Ints(json, DayHeadJson, chart.dayHead);
-            Ints(json, DownJson, chart.down);
+            Longs(json, CashJson, chart.cash);
+            Longs(json, PlayerJson, chart.player);
+            Longs(json, DayHeadJson, chart.dayHead);
+            Longs(json, DownJson, chart.down);
             json.EndObject();
         }
 
-        void Ints(JsonBuilder json, JsonEncodedText name, List<int> list)
+        void Longs(JsonBuilder json, JsonEncodedText name, List<long> list)
         {
             json.StartArray(name);
             for (int i = first; i < end; i++)
@@ -196,10 +196,7 @@ public class ChartData
         down.RemoveRange(count, down.Count - count);
     }
 
-    static int Last(List<int> list) => list.Count == 0 ? 0 : list[^1];
-
-    /// <summary>The chart keeps these series in 32 bits; a larger week shows at the top of the range.</summary>
-    static int Last(List<long> list) => list.Count == 0 ? 0 : (int)Math.Clamp(list[^1], int.MinValue, int.MaxValue);
+    static long Last(List<long> list) => list.Count == 0 ? 0 : list[^1];
 
     /// <summary>
     /// Reads the five lists of one stored text week by week and appends them. A week with an
@@ -225,7 +222,7 @@ public class ChartData
         for (int i = 0; i < count; i++)
         {
             if (!JsonValue.TryInt(weeks[i], out int w) || !JsonValue.TryLong(cashes[i], out long c)
-                || !JsonValue.TryInt(players[i], out int p) || !JsonValue.TryInt(heads[i], out int h) || !JsonValue.TryInt(downs[i], out int d))
+                || !JsonValue.TryLong(players[i], out long p) || !JsonValue.TryLong(heads[i], out long h) || !JsonValue.TryLong(downs[i], out long d))
             {
                 r.Repaired($"week {i} holds an unreadable figure; it is dropped");
                 continue;
@@ -237,9 +234,9 @@ public class ChartData
             }
             week.Add(w);
             cash.Add(c);
-            player.Add(r.AtLeast(p, 0, $"players of week {w}"));
-            dayHead.Add(r.AtLeast(h, 0, $"daily active players of week {w}"));
-            down.Add(r.AtLeast(d, 0, $"downloads of week {w}"));
+            player.Add(r.AtLeast(p, 0L, $"players of week {w}"));
+            dayHead.Add(r.AtLeast(h, 0L, $"daily active players of week {w}"));
+            down.Add(r.AtLeast(d, 0L, $"downloads of week {w}"));
         }
         if (r.Repairs > 0)
             _dirtyFrom = 0;

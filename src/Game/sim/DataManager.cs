@@ -13,7 +13,19 @@ public class DataManager : Component
 
     // The clock drops the listeners of an earlier scene when it wakes, so the series joins at start.
     // The records are made anew when a company is founded over leftovers: the week goes to the current ones.
-    protected override void Start() => TimeControy.AddTimeEvent(() => nChartData.RecordRound());
+    protected override void Start()
+    {
+        TimeControy.AddTimeEvent(() => nChartData.RecordRound());
+        // Milestones first, so a year's review lists the ones its last week reached.
+        TimeControy.AddTimeEvent(() => nMilestones.RecordRound());
+        TimeControy.AddTimeEvent(YearEnded);
+    }
+
+    void YearEnded()
+    {
+        if (nYearData.RecordRound() is { } year)
+            YearReviewPanel.nInstace?.Show(year);
+    }
 
     protected override void OnDestroy()
     {
@@ -32,6 +44,9 @@ public class DataManager : Component
     public MergerData nMergerData = null!;
     public GameEventData nEventData = null!;
     public ChartData nChartData = null!;
+    public MessageLog nMessageLog = null!;
+    public Milestones nMilestones = null!;
+    public YearData nYearData = null!;
 
     /// <summary>Publishes the registry and creates the records in their fixed order, each reading its slot key.</summary>
     /// <summary>Records an earlier company left in a slot that has no company record; founding removes them.</summary>
@@ -40,6 +55,8 @@ public class DataManager : Component
     public void Init()
     {
         nInstace = this;
+        // Read with the records, so the first write of a session (often a round's) does not parse it.
+        SaveData.LoadSaveKey();
         nPlayer = new PlayerData();
         // Read before the other records load, so nothing this scene writes counts.
         LeftoverKeys = nPlayer.playerName.Length == 0 ? RecordText.Leftovers(SvaeKeyControy.SaveIndex) : [];
@@ -55,6 +72,9 @@ public class DataManager : Component
         nMergerData = new MergerData();
         nEventData = new GameEventData();
         nChartData = new ChartData();
+        nMessageLog = new MessageLog();
+        nMilestones = new Milestones();
+        nYearData = new YearData();
         // Events that hit the games in the front-page slots look them up here.
         var editor = nPlatformEditorData;
         EventRules.SlotGames = () => editor.platformList.Values.Select(s => s.GameID);

@@ -47,6 +47,7 @@ public static class GameScene
 
         TopBarLayout.Build(root);
         EventPanelLayout.Build(root);
+        YearReviewPanelLayout.Build(root);
         GuideLayout.Build(root);
         DialogLayout.Build(root);
         AdvertLayout.Build(root);

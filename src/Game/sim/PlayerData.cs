@@ -105,9 +105,14 @@ public class PlayerData
 
     void Write() => PlayerRecord.Save(this, _key);
 
+    /// <summary>Every amount paid out of cash outside the round's own settlement (a purchase, a fee), in full.</summary>
+    public static event Action<long>? Paid;
+
     /// <summary>Cash and the week's expense total saturate at the 64-bit bounds.</summary>
     public void AddMoney(long number, bool isOver)
     {
+        if (!isOver && number < 0)
+            Paid?.Invoke(number == long.MinValue ? long.MaxValue : -number);
         if (isOver)
             dicProfit = 0;
         else if (number < 0)

@@ -117,6 +117,9 @@ public sealed class StarPanel : Component
         player.SetServer(First("initial_server"));
         player.SetScore(First("initial_score"));
         data.nChartData.Restart();
+        data.nMilestones.Restart();
+        data.nMessageLog.Restart();
+        data.nYearData.Restart();
         PanelControy.nInstace!.ShowMainPanel(true);
         TopPanel.nInstace?.PauseTime(null);
         if (player.afterTime == 0)

@@ -14,6 +14,8 @@ public sealed class WeeklyPanel : Component, ILayoutController
     public const int Weekly = 1;
     public const int Monthly = 2;
     public const int Chart = 3;
+    public const int MilestoneTab = 4;
+    public const int MessageTab = 5;
 
     public Label revenueT = null!;
     public Label newPlayerT = null!;
@@ -36,7 +38,11 @@ public sealed class WeeklyPanel : Component, ILayoutController
     Button? _zBtn;
     Button? _yBtn;
     Button? _tBtn;
+    Button? _cBtn;
+    Button? _xBtn;
     Node? _chartPage;
+    Node? _milestonePage;
+    Node? _messagePage;
 
     protected override void Awake()
     {
@@ -61,9 +67,15 @@ public sealed class WeeklyPanel : Component, ILayoutController
         _zBtn = Node.ButtonAt("dataPanel/zBtn");
         _yBtn = Node.ButtonAt("dataPanel/yBtn");
         _tBtn = Node.ButtonAt("dataPanel/tBtn");
+        _cBtn = Node.ButtonAt("dataPanel/cBtn");
+        _xBtn = Node.ButtonAt("dataPanel/xBtn");
         _chartPage = Node.Find("chartPanel");
+        _milestonePage = Node.Find("milestonePanel");
+        _messagePage = Node.Find("messagePanel");
+        Node.OnClick("dataPanel/cBtn", () => ShowPage(MilestoneTab));
+        Node.OnClick("dataPanel/xBtn", () => ShowPage(MessageTab));
         // A tab is greyed while it is the one shown.
-        foreach (var (tab, shown) in new[] { (_zBtn, "周报"), (_yBtn, "月报"), (_tBtn, "图表") })
+        foreach (var (tab, shown) in new[] { (_zBtn, "周报"), (_yBtn, "月报"), (_tBtn, "图表"), (_cBtn, "成就"), (_xBtn, "消息记录") })
             if (tab != null)
                 Tooltip.On(tab.Node).DisabledText = "正在查看" + shown;
         Node.OnClick("dataPanel/zBtn", zbBtn);
@@ -119,12 +131,23 @@ public sealed class WeeklyPanel : Component, ILayoutController
         InitUI(Chart);
     }
 
+    /// <summary>The milestone or the message page over the figures and the comments.</summary>
+    public void ShowPage(int tab)
+    {
+        SetTabs(tab);
+        InitUI(tab);
+    }
+
     void SetTabs(int tab)
     {
         if (_zBtn != null) _zBtn.Interactable = tab != Weekly;
         if (_yBtn != null) _yBtn.Interactable = tab != Monthly;
         if (_tBtn != null) _tBtn.Interactable = tab != Chart;
+        if (_cBtn != null) _cBtn.Interactable = tab != MilestoneTab;
+        if (_xBtn != null) _xBtn.Interactable = tab != MessageTab;
         _chartPage?.SetActive(tab == Chart);
+        _milestonePage?.SetActive(tab == MilestoneTab);
+        _messagePage?.SetActive(tab == MessageTab);
     }
 
     public void InitUI(int tab)
@@ -134,7 +157,7 @@ public sealed class WeeklyPanel : Component, ILayoutController
         var player = Data.nPlayer;
         foreach (var line in new[] { repayT, eventT, incomeT, cashT })
             line.Node.SetActive(tab == Weekly);
-        if (tab == Chart)
+        if (tab is Chart or MilestoneTab or MessageTab)
         {
             nTime.Text = "";
             return;

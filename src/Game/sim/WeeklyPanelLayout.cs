@@ -2,7 +2,7 @@ using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
 
-/// <summary>Layout of the report panel: the weekly, monthly and chart tabs, six figure cards, the comment box and the chart page.</summary>
+/// <summary>Layout of the report panel: the weekly, monthly, chart, milestone and message tabs, six figure cards, the comment box and the pages over them.</summary>
 public static class WeeklyPanelLayout
 {
     static readonly (string Label, string Caption)[] Figures =
@@ -19,10 +19,14 @@ public static class WeeklyPanelLayout
 
         const float dataH = 284;
         var data = UiKit.Box(panel, "dataPanel", 0, 0, rect.Width, dataH, UiKit.SurfaceRaised, 12);
-        Tab(data, "zBtn", "周报", 16);
-        Tab(data, "yBtn", "月报", 126);
-        Tab(data, "tBtn", "图表", 236);
-        UiKit.Text(data, "nTime", "", 350, 12, rect.Width - 366, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
+        string[] tabs = ["zBtn", "yBtn", "tBtn", "cBtn", "xBtn"];
+        string[] captions = ["周报", "月报", "图表", "成就", "消息"];
+        for (int i = 0; i < tabs.Length; i++)
+            Tab(data, tabs[i], captions[i], 16 + i * (TabWidth + 8));
+        float timeX = 16 + tabs.Length * (TabWidth + 8) + 4;
+        var time = UiKit.Text(data, "nTime", "", timeX, 12, rect.Width - timeX - 16, 44, 18, UiKit.TextDim, TextAnchor.MiddleRight);
+        time.WordWrap = false;
+        time.MinFontSize = 12;
 
         const float gap = 12, top = 68, cardH = 76;
         float cardW = (rect.Width - 32 - 2 * gap) / 3;
@@ -64,14 +68,18 @@ public static class WeeklyPanelLayout
 
         // The chart page lies over the figures and the comments, below the tabs.
         ChartPanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
+        MilestonePanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
+        MessagePanelLayout.Build(panel, new RectF(0, 68, rect.Width, rect.Height - 68));
 
         panel.AddComponent<WeeklyPanel>();
         return panel;
     }
 
+    const float TabWidth = 88;
+
     static void Tab(Node parent, string name, string caption, float x)
     {
-        var tab = UiKit.Button(parent, name, caption, x, 12, 100, 44, UiKit.Accent, 20);
+        var tab = UiKit.Button(parent, name, caption, x, 12, TabWidth, 44, UiKit.Accent, 20);
         // The open tab is the one that cannot be pressed: full colour, the other muted.
         tab.NormalColor = new Color(105, 115, 150);
         tab.HighlightedColor = new Color(150, 165, 205);

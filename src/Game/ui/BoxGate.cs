@@ -10,7 +10,7 @@ public sealed class BoxGate : Component
 {
     public static BoxGate? nInstace;
 
-    readonly List<(Node Box, Action Open)> _waiting = [];
+    readonly List<(Node Box, Action Open, bool Alone)> _waiting = [];
 
     protected override void Awake() => nInstace = this;
 
@@ -24,19 +24,37 @@ public sealed class BoxGate : Component
     public IEnumerable<Node> Waiting => _waiting.Select(w => w.Box);
 
     /// <summary>Opens <paramref name="box"/> now, or once no open box is drawn above it; a box already waiting keeps its place.</summary>
-    public static void Open(Node box, Action open)
+    public static void Open(Node box, Action open) => Wait(box, open, alone: false);
+
+    /// <summary>Opens <paramref name="box"/> once no other box is open at all, above it or below (a summary that waits its turn).</summary>
+    public static void OpenAlone(Node box, Action open) => Wait(box, open, alone: true);
+
+    static void Wait(Node box, Action open, bool alone)
     {
         var gate = nInstace;
-        if (gate == null || !IsCovered(box))
+        if (gate == null || !Blocked(box, alone))
         {
             open();
             return;
         }
         int at = gate._waiting.FindIndex(w => ReferenceEquals(w.Box, box));
         if (at >= 0)
-            gate._waiting[at] = (box, open);
+            gate._waiting[at] = (box, open, alone);
         else
-            gate._waiting.Add((box, open));
+            gate._waiting.Add((box, open, alone));
+    }
+
+    static bool Blocked(Node box, bool alone) => alone ? OtherOpen(box) : IsCovered(box);
+
+    /// <summary>True when any open box other than <paramref name="box"/> waits for an answer.</summary>
+    public static bool OtherOpen(Node box)
+    {
+        if (box.Scene is not { } scene)
+            return false;
+        foreach (var open in DialogKeys.AllOpen(scene))
+            if (!IsWithin(open.Node, box) && !IsWithin(box, open.Node))
+                return true;
+        return false;
     }
 
     /// <summary>True when an open box other than <paramref name="box"/> is drawn above the layer it opens in.</summary>
@@ -61,13 +79,13 @@ public sealed class BoxGate : Component
         // One box a frame: the one opened may cover the next.
         for (int i = 0; i < _waiting.Count; i++)
         {
-            var (box, open) = _waiting[i];
+            var (box, open, alone) = _waiting[i];
             if (box.IsDestroyed)
             {
                 _waiting.RemoveAt(i--);
                 continue;
             }
-            if (IsCovered(box))
+            if (Blocked(box, alone))
                 continue;
             _waiting.RemoveAt(i);
             open();

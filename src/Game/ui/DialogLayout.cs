@@ -45,7 +45,7 @@ public static class DialogLayout
         toastImage.RaycastTarget = false;
         UiKit.Caption(toast, "Text", "", 30, UiKit.Gold);
 
-        var typing = UiKit.Box(anima, "typingPanel", 180, 560, 920, 140, new Color(16, 20, 30, 240), 14);
+        var typing = UiKit.Box(anima, "typingPanel", 180, 720 - PanelAnima.TypingHeight - PanelAnima.TypingBottomGap, 920, PanelAnima.TypingHeight, new Color(16, 20, 30, 240), 14);
         typing.GetComponent<Image>()!.OutlineColor = UiKit.Accent;
         typing.GetComponent<Image>()!.OutlineThickness = 2;
         typing.AddComponent<Button>();

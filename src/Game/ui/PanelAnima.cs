@@ -50,7 +50,18 @@ public sealed class PanelAnima : Component
     Node? _placedFor;
     float _toastStart;
 
-    public void ShowText1(string text)
+    /// <summary>Shows a toast and keeps it in the message history.</summary>
+    public void ShowText1(string text) => ShowText1(text, logged: false);
+
+    /// <summary>A toast whose message the caller has already put in the history (with its own week) is not added again.</summary>
+    public void ShowText1(string text, bool logged)
+    {
+        if (!logged)
+            MessageLog.Add(MessageLog.Toast, text);
+        ShowToast(text);
+    }
+
+    void ShowToast(string text)
     {
         if (AdvertCovers())
         {
@@ -72,7 +83,7 @@ public sealed class PanelAnima : Component
         {
             var text = waitingText;
             waitingText = null;
-            ShowText1(text);
+            ShowToast(text);
             return;
         }
         // A box that opens under a flying toast moves the toast clear of it for the rest of its flight.
@@ -163,6 +174,7 @@ public sealed class PanelAnima : Component
         bodyT = text;
         dicShowT = "";
         dicTxt = text.ToCharArray();
+        FitTo(text);
         nTxt.Text = "";
         SetHint(SkipHint);
         typingPanel.SetActive(true);
@@ -220,6 +232,27 @@ public sealed class PanelAnima : Component
         typingPanel.SetActive(false);
         SoundControl.nInstace?.StopSoundEffect(SoundControl.KeyboardClip);
         back?.Invoke();
+    }
+
+    /// <summary>The narration box's least height and its gap to the bottom of the stage.</summary>
+    public const float TypingHeight = 140, TypingBottomGap = 20;
+    // The text's top and bottom padding and the hint's row below it.
+    const float TextTop = 18, HintRow = 32;
+
+    /// <summary>Grows the box upwards until the whole text fits above the hint, so no line of a long narration is cut.</summary>
+    void FitTo(string text)
+    {
+        if (Scene == null)
+            return;
+        nTxt.Text = text;
+        Scene.UpdateLayout();
+        float needed = Math.Max(TypingHeight, TextTop + nTxt.PreferredHeight + HintRow + 4);
+        var bottom = typingPanel.Position.Y + typingPanel.Size.Y;
+        typingPanel.Position = typingPanel.Position with { Y = bottom - needed };
+        typingPanel.Size = typingPanel.Size with { Y = needed };
+        nTxt.Node.Size = nTxt.Node.Size with { Y = needed - TextTop - HintRow };
+        if (typingPanel.Find("Hint") is { } hint)
+            hint.Position = hint.Position with { Y = needed - HintRow };
     }
 
     void SetHint(string hint)

@@ -38,6 +38,23 @@ public sealed class SettingPanel : Component
         Node.OnClick("Box/CopyDYBtn", CopyDY);
         Node.OnClick("Box/StarBtn", ShowStarPanel);
         Node.OnClick("Box/CloseBtn", CloseBtn);
+        Node.OnClick("Box/CleanReviewBtn", () => SwitchReview(false));
+        Node.OnClick("Box/PlayerReviewBtn", () => SwitchReview(true));
+        ShowReviewSwitch();
+    }
+
+    /// <summary>The year in review on or off; the button shown says the state and switches it.</summary>
+    public void SwitchReview(bool on)
+    {
+        YearReviewPanel.SetOn(on);
+        ShowReviewSwitch();
+    }
+
+    void ShowReviewSwitch()
+    {
+        bool on = YearReviewPanel.IsOn;
+        Node.Find("Box/CleanReviewBtn")?.SetActive(on);
+        Node.Find("Box/PlayerReviewBtn")?.SetActive(!on);
     }
 
     /// <summary>A contact value as text; a whole number written without quotes (a QQ number) is taken as its digits.</summary>

@@ -38,6 +38,10 @@ public static class SettingPanelLayout
         Contact(box, "wxT", "CopyWXBtn", 196);
         Contact(box, "dyT", "CopyDYBtn", 262);
 
+        UiKit.Text(box, "ReviewLabel", "年度总结", 610, 328, 130, 48, 24, UiKit.TextMain);
+        UiKit.Button(box, "CleanReviewBtn", "开", 750, 328, 100, 48, UiKit.Accent, 22).Node.GetComponent<Image>()!.CornerRadius = 24;
+        UiKit.Button(box, "PlayerReviewBtn", "关", 750, 328, 100, 48, UiKit.Neutral, 22).Node.GetComponent<Image>()!.CornerRadius = 24;
+
         var keys = UiKit.Text(box, "ShortcutTxt", Shortcuts.Help, 40, 394, Width - 80, 36, 18, UiKit.TextDim, TextAnchor.MiddleCenter);
         keys.WordWrap = false;
         keys.MinFontSize = 14;

@@ -11,6 +11,10 @@ public sealed class TipsPanel : Component
     public Node twoPanel = null!;
     public readonly List<TipClass> nTips = [];
     bool _twoWasActive;
+    TipClass? _shown;
+
+    static bool SameQuestion(TipClass? a, TipClass b) =>
+        a != null && a.title == b.title && a.body == b.body && Equals(a.backEvent, b.backEvent) && Equals(a.nData, b.nData);
 
     protected override void Awake()
     {
@@ -52,11 +56,15 @@ public sealed class TipsPanel : Component
 
     public void ShowTwoPanel(string title, string body, Action<itemBtn>? backEvent, object? nData)
     {
+        var tip = new TipClass { title = title, body = body, backEvent = backEvent, nData = nData };
         if (twoPanel.Active)
         {
-            nTips.Add(new TipClass { title = title, body = body, backEvent = backEvent, nData = nData });
+            // A double click asks the same question twice: it is asked once.
+            if (!SameQuestion(_shown, tip) && !nTips.Any(t => SameQuestion(t, tip)))
+                nTips.Add(tip);
             return;
         }
+        _shown = tip;
         twoPanel.SetText("Box/Title", title);
         twoPanel.SetText("Box/Body", body);
         twoPanel.Find("Box/YesBtn")?.GetComponent<itemBtn>()?.InitBtn(backEvent, nData);
@@ -71,7 +79,7 @@ public sealed class TipsPanel : Component
         if (nTips.Count == 0)
             return;
         var tip = nTips[0];
-        ShowTwoPanel(tip.title, tip.body, tip.backEvent, tip.nData);
         nTips.RemoveAt(0);
+        ShowTwoPanel(tip.title, tip.body, tip.backEvent, tip.nData);
     }
 }

@@ -23,21 +23,27 @@ public static class UIAnima
         KillPop(panel);
         var gate = Gate(panel);
         gate.Interactable = false;
-        panel.Scale = minVextor;
+        var popping = Popping(panel);
+        panel.Scale = maxVextor;
+        popping.Scale = minVextor;
         panel.SetActive(true);
-        panel.TweenScale(maxVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() => gate.Interactable = true);
+        popping.TweenScale(maxVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() => gate.Interactable = true);
     }
 
     public static void HidPanelAnima(Node panel)
     {
         KillPop(panel);
         Gate(panel).Interactable = false;
-        panel.TweenScale(minVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() =>
+        Popping(panel).TweenScale(minVextor, AnimaTime).SetId((TweenTag, panel)).OnComplete(() =>
         {
             panel.SetActive(false);
             dicCallFunc?.Invoke();
         });
     }
+
+    // A dialog's box pops while its dimmer covers the whole screen from the first frame to the last,
+    // so a click beside the small box reaches nothing below it.
+    static Node Popping(Node panel) => panel.Find("Box") ?? panel;
 
     static InteractionGroup Gate(Node panel) =>
         panel.GetComponent<InteractionGroup>() ?? panel.AddComponent<InteractionGroup>();

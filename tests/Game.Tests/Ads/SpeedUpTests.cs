@@ -118,21 +118,17 @@ public sealed class SpeedUpTests : AdvertSceneTest
     }
 
     [Fact]
-    public void ASecondQueuedConfirmationDoesNotStackASecondSpeedUp()
+    public void ADoubleClickedSpeedUpIsAskedOnceAndGrantsOneSpeedUp()
     {
         OpenWithAdvertLoaded();
-        Click(Accelerate);
-        Click(Accelerate);
+        DoubleClick(Node(Accelerate));
         ConfirmDialog();
         WatchToTheEnd();
         float granted = Player.doubleTime;
         Assert.True(granted > 0);
         Seconds(LoadDelay + 0.2f);
 
-        Assert.True(IsOpen("Tips/twoPanel"));
-        ConfirmDialog();
-
-        Assert.Equal(TopPanel.SpeedingToast, Text(Toast));
+        Assert.False(IsOpen("Tips/twoPanel"), "the same question is not asked twice");
         Assert.False(IsOpen(AdvertPanel));
         Assert.True(Player.doubleTime <= granted);
     }

@@ -90,6 +90,26 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void FrameTimesGetALineForEveryFrameAfterTheFirstAndTheLogTheWorst()
+    {
+        var xvfb = DesktopHostRunner.FindXvfbRun();
+        Skip.If(xvfb == null, "xvfb-run is not installed");
+        Directory.CreateDirectory(_dataDir);
+        var csv = Path.Combine(_dataDir, "frames.csv");
+
+        var result = DesktopHostRunner.Run(xvfb!, _dataDir, 1000, 800,
+            "--scene", "gallery", "--frames", "30", "--size", "1000x800", "--frame-times", csv);
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal("frame,update_ms,draw_ms,total_ms,round,tick_ms", lines[0]);
+        var frames = lines.Skip(1).Select(l => l.Split(',')).ToList();
+        Assert.Equal(Enumerable.Range(1, 29).Select(i => i.ToString()), frames.Select(f => f[0]));
+        Assert.All(frames, f => Assert.True(double.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture) > 0));
+        Assert.Contains("frame times: 29 frames", File.ReadAllText(Path.Combine(_dataDir, "game.log")));
+    }
+
+    [SkippableFact]
     public void ANewGameInSlotTwoChosenWithTheMouseIsFoundedInSlotTwo()
     {
         var xvfb = DesktopHostRunner.FindXvfbRun();

@@ -193,19 +193,22 @@ public sealed class PlatformEditorPanelTests : GameSceneTest
     }
 
     [Fact]
-    public void ADoubleClickedChoiceIsRefusedWithAToastWhenItsQueuedConfirmationArrives()
+    public void ADoubleClickedChoiceAsksOnceAndPlacesTheGame()
     {
         OpenEditor();
         Click(Row(0) + "/gameBtn");
+        // The second click lands while the confirmation is still popping in.
+        var row = Node(ChooserRows).GetChild(0).Find("gameBtn")!;
         PressChooserRow(0);
-        PressChooserRow(0);
+        Frames(1);
+        Scene.ClickAt(row.VisibleRect.Center);
         Seconds(0.6f);
 
         ConfirmDialog();
-        Assert.True(IsOpen("Tips/twoPanel"));
-        ConfirmDialog();
+        Seconds(0.6f);
 
-        Assert.Equal("该游戏已在栏位中!", Text("Anima/animaPanel/Text"));
+        Assert.False(IsOpen("Tips/twoPanel"), "the same question is not asked a second time");
+        Assert.Empty(TipsPanel.nInstace!.nTips);
         Assert.Equal("1:1 1:0 1:0 1:0", string.Join(" ", Editor.platformList.Values.Select(s => s.nType + ":" + s.GameID)));
     }
 

@@ -8,26 +8,8 @@ namespace PlatformTycoon.Tests;
 /// A save file this store cannot use as it is: a database of another layout is moved aside whole
 /// and a new one started, and every such opening says what became of which file.
 /// </summary>
-public sealed class StoreLayoutTests : IDisposable
+public sealed class StoreLayoutTests : StoreFileTest
 {
-    readonly StoreTestFolder _folder = new();
-    readonly bool _logToConsole = Log.ToConsole;
-
-    public StoreLayoutTests()
-    {
-        Log.ToConsole = false;
-        Log.ClearHistory();
-    }
-
-    public void Dispose()
-    {
-        Log.ToConsole = _logToConsole;
-        Log.ClearHistory();
-        _folder.Dispose();
-    }
-
-    string DbPath => _folder.File(SqliteKeyValueStore.DefaultFileName);
-
     public static TheoryData<string, string, string> Layouts => new()
     {
         { "renamed columns", "CREATE TABLE kv (k TEXT PRIMARY KEY NOT NULL, v); INSERT INTO kv VALUES ('SelfAttribute_1', '{}')", "no primary key \"key\"" },
@@ -96,7 +78,7 @@ public sealed class StoreLayoutTests : IDisposable
             Assert.StartsWith(DbPath + ".damaged-", opening.MovedAsideTo);
         }
 
-        var blocked = _folder.File("not-a-folder");
+        var blocked = Folder.File("not-a-folder");
         File.WriteAllText(blocked, "");
         using var memory = new SqliteKeyValueStore(Path.Combine(blocked, "saves.db"));
         var inMemory = memory.Opening!;

@@ -4,32 +4,14 @@ using Xunit;
 
 namespace PlatformTycoon.Tests;
 
-public sealed class StoreTests : IDisposable
+public sealed class StoreTests : StoreFileTest
 {
-    readonly StoreTestFolder _folder = new();
-    readonly bool _logToConsole = Log.ToConsole;
-
-    public StoreTests()
-    {
-        Log.ToConsole = false;
-        Log.ClearHistory();
-    }
-
-    public void Dispose()
-    {
-        Log.ToConsole = _logToConsole;
-        Log.ClearHistory();
-        _folder.Dispose();
-    }
-
-    string DbPath => _folder.File(SqliteKeyValueStore.DefaultFileName);
-
     SqliteKeyValueStore Open() => new(DbPath);
 
     [Fact]
     public void SavedTextAndIntegersReadBackWithTheirKindFromAnotherConnection()
     {
-        using var store = SqliteKeyValueStore.OpenDefault(_folder.File("data"));
+        using var store = SqliteKeyValueStore.OpenDefault(Folder.File("data"));
         store.SetString("text12", "12");
         store.SetInt("int12", 12);
         store.SetString("名字", "游戏平台大亨");
@@ -246,7 +228,7 @@ public sealed class StoreTests : IDisposable
         }
 
         Assert.True(Log.Contains("moved aside", LogLevel.Error));
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "*.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(Folder.Path, "*.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         using var reopened = Open();
         Assert.Equal("start", reopened.GetString("fresh"));
@@ -281,7 +263,7 @@ public sealed class StoreTests : IDisposable
     [Fact]
     public void AFileThatCannotBeOpenedLeavesAWorkingInMemoryStore()
     {
-        var blocked = _folder.File("not-a-folder");
+        var blocked = Folder.File("not-a-folder");
         File.WriteAllText(blocked, "");
 
         using var store = new SqliteKeyValueStore(Path.Combine(blocked, "saves.db"));

@@ -107,6 +107,58 @@ public sealed class GameListScrollTests : GameSceneTest
         Assert.Equal(1, game.isCollection);
     }
 
+    [Fact]
+    public void ARowWheeledIntoViewIsDrawnInItsPlaceAndTakesAClickInThatSameFrame()
+    {
+        OpenWholeCatalogue();
+        var view = Node(Panel + "/Scroll/Viewport").VisibleRect;
+        var rows = Node(Rows).Children.Where(r => r.Active).ToList();
+        var hidden = rows.Where(r => r.OutOfView).ToHashSet();
+        Assert.Contains(rows[12], hidden);
+
+        Scene.PointerMove(view.Center);
+        Scene.Wheel(-10);
+        Frames(1);
+
+        // The last row wholly in view now, which lay below the viewport the frame before.
+        int index = rows.FindLastIndex(r => r.Find("scBtn")!.VisibleRect.Bottom <= view.Bottom);
+        var row = rows[index];
+        Assert.Contains(row, hidden);
+        // Where the list's stacking puts it: the rows and gaps above it, less the scrolled offset.
+        float expectedTop = view.Y + index * (GamePanelLayout.RowHeight + 8) - List.Offset;
+        Assert.False(row.OutOfView);
+        Assert.InRange(expectedTop, view.Y - GamePanelLayout.RowHeight, view.Bottom);
+        Assert.Equal(expectedTop, row.VisibleRect.Y, 0.01f);
+        var name = row.Find("nameT")!;
+        Assert.Contains(Scene.DrawList(), g => g.Node == name);
+
+        var game = (GameDetails)row.Find("scBtn")!.GetComponent<itemBtn>()!.nData!;
+        var button = row.Find("scBtn")!.VisibleRect;
+        Assert.True(button.Y >= view.Y && button.Bottom <= view.Bottom, "the row's button is wholly in view");
+        Scene.ClickAt(button.Center);
+        Assert.Equal(1, game.isCollection);
+    }
+
+    [Fact]
+    public void RowsOutOfViewTakeNoPartInTheFrame()
+    {
+        OpenWholeCatalogue();
+        var rows = Node(Rows).Children.Where(r => r.Active).ToList();
+        var far = rows[40];
+        var probe = far.Find("nameT")!.AddComponent<UpdateProbe>();
+        Frames(5);
+
+        Assert.Equal(0, probe.Updates);
+        Assert.InRange(rows.Count(r => !r.OutOfView), 3, 6);
+        Assert.True(far.Active && far.Find("nameT")!.GetComponent<Label>()!.Enabled, "rows keep their flags");
+    }
+
+    sealed class UpdateProbe : Component
+    {
+        public int Updates;
+        protected override void Update(float dt) => Updates++;
+    }
+
     [Theory]
     [InlineData("scBtn")]
     [InlineData("dlBtn")]

@@ -86,7 +86,7 @@ public sealed class BankruptcyPanelTests : GameSceneTest
     }
 
     [Fact]
-    public void ALoanConfirmedTwiceFromTwoQueuedDialogsGivesOneLoan()
+    public void ALoanDoubleClickedIsAskedOnceAndGivesOneLoan()
     {
         OpenInDebt(cash: -100, week: 3);
 
@@ -98,13 +98,12 @@ public sealed class BankruptcyPanelTests : GameSceneTest
             + GameConfig.ValueAddUnit(LevelOne.repayment) + " 共36周!\n\n您是否确定要贷款?", Text("Tips/twoPanel/Box/Body"));
         Confirm();
         Assert.False(IsOpen(Panel));
-        if (IsOpen("Tips/twoPanel"))
-            Confirm();
+        Assert.False(IsOpen("Tips/twoPanel"), "the same question is not asked twice");
         Assert.False(Clock.isPause);
 
         Assert.Equal(-100 + LevelOne.loan, Player.cash);
         Assert.Equal((39, LevelOne.repayment), (Player.repaymentTime, Player.repaymentPrice));
-        Assert.Equal(BankruptcyPanel.LoanRunningToast, Text("Anima/animaPanel/Text"));
+        Assert.Equal("贷款成功!", Text("Anima/animaPanel/Text"));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class ChartDataTests : StoreTest
         var chart = new ChartData();
         chart.AddWeek(0, 5_000_000, 1_000, 0, 0);
         chart.AddWeek(1, -3_000_000_000_000_007, 1_250, 400, 12_345);
-        chart.AddWeek(4, long.MaxValue, int.MaxValue, 9_000, 70_000);
+        chart.AddWeek(4, long.MaxValue, 5_000_000_000, 9_000, 3_000_000_000);
         SaveQueue.EndFrame();
         return chart;
     }
@@ -33,13 +33,13 @@ public class ChartDataTests : StoreTest
     }
 
     [Fact]
-    public void TheSavedTextHoldsTheFiveListsUnderTheirNamesWithCashInSixtyFourBits()
+    public void TheSavedTextHoldsTheFiveListsUnderTheirNamesWithFiguresInSixtyFourBits()
     {
         Sample();
 
         Assert.Equal(
             "{\"week\":[0,1,4],\"cash\":[5000000,-3000000000000007,9223372036854775807]," +
-            "\"player\":[1000,1250,2147483647],\"dayHead\":[0,400,9000],\"down\":[0,12345,70000]}",
+            "\"player\":[1000,1250,5000000000],\"dayHead\":[0,400,9000],\"down\":[0,12345,3000000000]}",
             Store.GetString("ChartKey_1_y0"));
     }
 
@@ -117,17 +117,12 @@ public class ChartDataTests : StoreTest
         Assert.Equal("{\"week\":[", Store.GetString(RecordText.BackupKey("ChartKey_1_y1", 1)));
     }
 
-    sealed class CountingStore(IKeyValueStore inner) : IKeyValueStore
+    sealed class CountingStore(IKeyValueStore inner) : ForwardingKeyValueStore(inner)
     {
         public List<string> Written { get; } = [];
-        public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value) { Written.Add(key); inner.SetString(key, value); }
-        public int GetInt(string key) => inner.GetInt(key);
-        public void SetInt(string key, int value) { Written.Add(key); inner.SetInt(key, value); }
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) { Written.Add(key); inner.DeleteKey(key); }
-        public void DeleteAll() => inner.DeleteAll();
-        public void Save() => inner.Save();
+        public override void SetString(string key, string value) { Written.Add(key); base.SetString(key, value); }
+        public override void SetInt(string key, int value) { Written.Add(key); base.SetInt(key, value); }
+        public override void DeleteKey(string key) { Written.Add(key); base.DeleteKey(key); }
     }
 
     [Fact]
@@ -187,7 +182,7 @@ public class ChartDataTests : StoreTest
 
         Assert.Equal(weeks, chart.week);
         Assert.Equal(cash, chart.cash);
-        Assert.Equal(players, chart.player);
+        Assert.Equal(players.Select(n => (long)n), chart.player);
         Assert.Equal(chart.Count, chart.dayHead.Count);
         Assert.Equal(chart.Count, chart.down.Count);
         Assert.Equal(text, Store.GetString(RecordText.BackupKey(Key, 1)));

@@ -131,6 +131,9 @@ public sealed class PinnedRoundTests : GameSceneTest
         };
     }
 
+    /// <summary>The last toast the history holds, milestones left aside.</summary>
+    string LastToast() => Data.nMessageLog.entries.Last(e => e.kind == MessageLog.Toast).text;
+
     [Fact]
     public void AnOrdinaryRoundComesOutAtTheFiguresWorkedOutByHand()
     {
@@ -183,7 +186,8 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal(900, (int)Data.nPlatformEditorData.adGame.profit[1]);
         // Cash: 100,000 + 300 − 200 − 500 − the instalment of 1,000.
         Assert.Equal(98_600, Player.cash);
-        Assert.Equal("本周还贷:1000", Text("Anima/animaPanel/Text"));
+        // The round's milestones toast after it; the history keeps every toast in order.
+        Assert.Equal("本周还贷:1000", LastToast());
         Assert.False(IsOpen("Panels/nADTipPanel"));
         Assert.Equal(22, Player.afterTime);
 
@@ -246,7 +250,7 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal([(1, 1005L), (2, 505L), (3, 5L)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down)));
         Assert.Equal(("0", "15"), (Report()["活跃玩家"], Report()["游戏下载"]));
         // The last toast is the gift's: a loan instalment of 0 is not announced.
-        Assert.Equal("发现了新NPC游戏:纸鸢远航", Text("Anima/animaPanel/Text"));
+        Assert.Equal("发现了新NPC游戏:纸鸢远航", LastToast());
         Assert.Equal(99_600, Player.cash);
     }
 

@@ -22,12 +22,16 @@ public class SaveKeyTests : StoreTest
         ("EventKey_", SvaeKeyControy.GetEventKey),
         ("PlatEventKey_", SvaeKeyControy.GetPlatBuffKey),
         ("ChartKey_", SvaeKeyControy.GetChartKey),
+        ("MilestoneKey_", SvaeKeyControy.GetMilestoneKey),
+        ("MessageKey_", SvaeKeyControy.GetMessageKey),
+        ("YearKey_", SvaeKeyControy.GetYearKey),
     ];
 
     static readonly string[] DeletedInOrder =
     [
         "SelfAttribute_", "TechnologyKey_", "GameKey_", "CompanyKey_", "ReportFormKey_", "ADGameKey_",
         "FinancingKey_", "EventKey_", "PlatEventKey_", "PlatFormKey_", "AddPlayerKey_", "MergerKey_", "ChartKey_",
+        "MilestoneKey_", "MessageKey_", "YearKey_",
     ];
 
     [Theory]

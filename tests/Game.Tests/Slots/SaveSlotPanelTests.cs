@@ -21,6 +21,9 @@ public sealed class SaveSlotPanelTests : StartSceneTest
             Assert.True(Math.Abs(scale - heading.Scale.X) < 1e-3f, window);
             Assert.Equal(heading.Scale.X, heading.Scale.Y);
             Assert.Equal(640, heading.VisibleRect.Center.X, 1);
+            // It grows about its centre and stays clear of the line below it.
+            Assert.Equal(85, heading.VisibleRect.Center.Y, 1);
+            Assert.True(85 + 48 * scale / 2 <= At("loadSavePanel/Hint").VisibleRect.Y, window);
         }
         finally
         {
@@ -170,7 +173,8 @@ public sealed class SaveSlotPanelTests : StartSceneTest
 
         Assert.True(Press(Slot(2, "scBtn")));
         Step(1);
-        Press(Slot(2, "scBtn"));
+        // The second click of a double click lands where the first did, on whatever now lies there.
+        Current.ClickAt(At(Slot(2, "scBtn")).VisibleRect.Center);
         Settle();
         Assert.True(Press("Tips/twoPanel/Box/YesBtn"));
         Settle();

@@ -116,6 +116,47 @@ public sealed class DialogTests : GameSceneTest
     }
 
     [Fact]
+    public void TheSameQuestionAskedAgainWhileItIsOpenOrWaitingIsAskedOnce()
+    {
+        SeedCompany();
+        Open();
+        Action<itemBtn> act = _ => { };
+
+        Tips.ShowTwoPanel("提示", "一", act, 1);
+        Tips.ShowTwoPanel("提示", "一", act, 1);
+        Tips.ShowTwoPanel("提示", "二", act, 2);
+        Tips.ShowTwoPanel("提示", "二", act, 2);
+        Tips.ShowTwoPanel("提示", "一", act, 3);
+
+        Assert.Equal(["二", "一"], Tips.nTips.Select(t => t.body));
+        Assert.Equal([2, 3], Tips.nTips.Select(t => (int)t.nData!));
+    }
+
+    [Theory]
+    [InlineData("while it pops in", false)]
+    [InlineData("while it pops out", true)]
+    public void ADialogDimsTheWholeScreenThroughItsAnimationSoAClickBesideItsBoxReachesNothingBelow(string when, bool closing)
+    {
+        _ = when;
+        SeedCompany();
+        Open();
+        Tips.ShowTwoPanel("提示", "确定吗?", null, null);
+        if (closing)
+        {
+            Seconds(UIAnima.AnimaTime + 0.1f);
+            Tips.CloseTwoPanel();
+        }
+        Frames(1);
+        var tab = Node("TopBar/ygBtn");
+        Scene.UpdateLayout();
+
+        Scene.ClickAt(tab.VisibleRect.Center);
+
+        Assert.False(IsOpen("Panels/staffPanel"), "the tab under the dimmer took the click");
+        Assert.Equal(Vector2.One, Node("Tips/twoPanel").Scale);
+    }
+
+    [Fact]
     public void AskingForTheNextRequestWithNothingWaitingDoesNothing()
     {
         SeedCompany();
@@ -138,9 +179,9 @@ public sealed class DialogTests : GameSceneTest
 
         Assert.Equal("错误提示", Text("Tips/onePanel/Box/Title"));
         Assert.Equal("第二条", Text("Tips/onePanel/Box/Scroll/Viewport/Body"));
-        Assert.Equal(UIAnima.minVextor, Node("Tips/onePanel").Scale);
+        Assert.Equal(UIAnima.minVextor, Node("Tips/onePanel/Box").Scale);
         Seconds(UIAnima.AnimaTime + 0.1f);
-        Assert.Equal(UIAnima.maxVextor, Node("Tips/onePanel").Scale);
+        Assert.Equal(UIAnima.maxVextor, Node("Tips/onePanel/Box").Scale);
 
         Click("Tips/onePanel/Box/CloseBtn");
         Seconds(UIAnima.AnimaTime + 0.1f);

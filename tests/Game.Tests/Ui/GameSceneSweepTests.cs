@@ -65,6 +65,17 @@ public sealed class GameSceneSweepTests : GameSceneTest
     }
 
     [Fact]
+    public void TheYearInReview()
+    {
+        OpenCompany(games: 3);
+        Player.afterTime = YearData.WeeksPerYear - 1;
+        Clock.round();
+        Sweep("year in review");
+        Assert.True(IsOpen("YearReviewPanel"));
+        AssertClean();
+    }
+
+    [Fact]
     public void TheStartPanelOfAnEmptySlot()
     {
         Open();

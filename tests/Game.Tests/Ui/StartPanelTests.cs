@@ -88,6 +88,17 @@ public sealed class StartPanelTests : GameSceneTest
         Assert.NotEqual(0, DataManager.nInstace!.nPlatformEditorData.platformList[0].GameID);
         Assert.Equal(1, Store.GetInt(GuideControl.save_key + "1"));
         Assert.True(IsOpen("Anima/typingPanel"));
+
+        // Typed out in full, the second narration shows every line, its hint on time included, inside the box.
+        Seconds(15);
+        var narration = Node("Anima/typingPanel/Text").GetComponent<Label>()!;
+        var drawn = narration.DrawnLines;
+        Assert.Equal(narration.LineCount, drawn.Count);
+        Assert.DoesNotContain(drawn, line => line.EndsWith('…'));
+        Assert.Contains("不在主界面的时候时间暂停。请放心编辑", drawn);
+        var box = Node("Anima/typingPanel").VisibleRect;
+        Assert.True(box.Y <= narration.Node.VisibleRect.Y && box.Bottom >= 720 - 20 && box.Bottom <= 720, $"{box}");
+        Assert.True(narration.Node.VisibleRect.Bottom <= Node("Anima/typingPanel/Hint").VisibleRect.Y);
     }
 
     [Fact]

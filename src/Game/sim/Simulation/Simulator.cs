@@ -15,6 +15,11 @@ public sealed class Simulator
 
     public Simulator(SimBot bot) => _bot = bot;
 
+    public SimBot Bot => _bot;
+
+    /// <summary>The weeks played so far, also when a run ends in an exception.</summary>
+    public List<WeekRow> Rows { get; private set; } = [];
+
     public string? StopReason => _bot.StopReason ?? (Stalled is null ? null : "stalled");
 
     /// <summary>Why the run stopped without its weeks, when the bot got stuck.</summary>
@@ -42,7 +47,28 @@ public sealed class Simulator
             GameScene.Register();
         var scene = SceneManager.LoadImmediate(GameScene.Name)!;
         _bot.Attach(scene);
-        var rows = new List<WeekRow>();
+        var rows = Rows = new List<WeekRow>();
+        long paid = 0;
+        void Count(long amount) => paid = amount > long.MaxValue - paid ? long.MaxValue : paid + amount;
+        PlayerData.Paid += Count;
+        try
+        {
+            Play(weeks, onWeek, frameLimit, scene, rows, () =>
+            {
+                long p = paid;
+                paid = 0;
+                return p;
+            });
+        }
+        finally
+        {
+            PlayerData.Paid -= Count;
+        }
+        return rows;
+    }
+
+    void Play(int weeks, Action<WeekRow>? onWeek, int frameLimit, Scene scene, List<WeekRow> rows, Func<long> takePaid)
+    {
         int limit = frameLimit > 0 ? frameLimit : Math.Max(weeks, 1) * 2000 + 10_000;
         int lastWeekFrame = 0;
         for (int frame = 0; frame < limit && rows.Count < weeks; frame++)
@@ -61,23 +87,24 @@ public sealed class Simulator
                 throw new GameDidNotStartException(string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
             if (TimeControy.nInstace?.lastRound is { } figures && figures.Week == rows.Count)
             {
-                var row = Row(figures);
+                var row = Row(figures, takePaid());
                 rows.Add(row);
                 lastWeekFrame = frame;
+                _bot.WeekEnded(row);
                 onWeek?.Invoke(row);
             }
             if (_bot.StopReason is not null)
                 break;
             _bot.Frame(frame);
         }
-        return rows;
     }
 
-    static WeekRow Row(RoundFigures f)
+    /// <summary>The week's expenses are all it paid out: the round's wages, promotions and instalment, and every payment made since the last round.</summary>
+    static WeekRow Row(RoundFigures f, long paid)
     {
         var p = DataManager.nInstace!.nPlayer;
-        var players = Enumerable.Range(0, 6).Select(l => p.allPlayer.GetValueOrDefault(l)).ToArray();
-        return new WeekRow(f.Week, p.cash, players, f.DailyActive, f.Downloads, f.AdIncome, f.Expenses, p.platLevel,
+        var players = Enumerable.Range(0, 6).Select(l => (long)p.allPlayer.GetValueOrDefault(l)).ToArray();
+        return new WeekRow(f.Week, p.cash, players, f.DailyActive, f.Downloads, f.AdIncome, paid + f.Expenses + f.Repayment, p.platLevel,
             p.GetAllStarffNumber(), p.serverNumber, p.BadEvents1, p.BadEvents2, p.BadEvents3, f.Events);
     }
 }

@@ -3,162 +3,345 @@ using PlatformTycoon.Engine;
 namespace PlatformTycoon.Game;
 
 /// <summary>
-/// A sensible player. Once a week it keeps the front-page slots filled (offered games in advert
-/// slots, hot games in hot slots, the best of the rest as recommendations), invests its technical
-/// experience, buys servers against a server shortfall when cash allows, recruits through the
-/// recruiting panel against a work-point shortfall, and keeps to the main panel so the clock runs.
+/// A sensible player, playing only through the panels. Once a week it reads the staff panel's needs
+/// and the games panel's games, keeps the front-page slots filled in the platform editor (offered
+/// games in advert slots, hot games in hot slots, the most attractive of the rest as
+/// recommendations), invests its technical experience with the investment box's slider, buys
+/// servers before they run short and recruits against a work-point shortfall with the recruiting
+/// box's sliders. Once a month it applies for agencies and promotes agency games in the games panel.
 /// </summary>
 public sealed class SteadyBot : SimBot
 {
-    const int Recommend = (int)GameConfig.EditorType.编辑推荐;
-    const int Advert = (int)GameConfig.EditorType.广告位;
-    const int Hot = (int)GameConfig.EditorType.热门;
+    /// <summary>A lever the variants leave out, to see what it is worth.</summary>
+    [Flags]
+    public enum Lever
+    {
+        None = 0,
+        /// <summary>Agency applications and promotions.</summary>
+        Agency = 1,
+        Servers = 2,
+        Research = 4,
+        Recruit = 8,
+        /// <summary>The monthly bonus advert of the advert income prompt.</summary>
+        Bonus = 16,
+    }
 
-    int _lastWeek = -1;
+    static readonly string RecommendKind = GameConfig.EditorType.编辑推荐.ToString();
+    static readonly string AdvertKind = GameConfig.EditorType.广告位.ToString();
+    static readonly string HotKind = GameConfig.EditorType.热门.ToString();
+
+    readonly int _hotSlots;
+    readonly Lever _without;
+    bool _monthStart;
+
+    /// <summary>This month's advert offers by game name, with their price per week, as the advert income prompt lists them.</summary>
+    readonly Dictionary<string, long> _offers = [];
+    /// <summary>The games panel's games by name: attraction, and whether the heat mark is shown.</summary>
+    readonly Dictionary<string, (long Attraction, bool Hot)> _games = [];
+    /// <summary>The weekly price of each promotion this bot started, as the promotion box showed it.</summary>
+    readonly Dictionary<string, long> _promoted = [];
+
+    long _wagesPerMonth;
+    long _technicalGap, _businessGap;
+
+    public SteadyBot(int hotSlots = 0, Lever without = Lever.None)
+    {
+        _hotSlots = hotSlots;
+        _without = without;
+    }
 
     public override string Name => "steady";
+
+    bool Uses(Lever lever) => (_without & lever) == 0;
+
+    long Cash => Amount(Shown("TopBar/coinTxt"));
 
     protected override void Act(int frame)
     {
         if (IsOpen("Panels/nADTipPanel"))
         {
+            ReadOffers();
             // The month's bonus is worth an advert; once it has been taken the prompt is closed.
-            if (!Press("Panels/nADTipPanel/Box/ADBtn"))
+            if (!Uses(Lever.Bonus) || !Press("Panels/nADTipPanel/Box/ADBtn"))
                 Press("Panels/nADTipPanel/Box/CloseBtn");
             return;
         }
-        if (!IsOpen("Panels/mainPanel"))
+        if (NewWeekOnMainPanel() is not { } date)
+            return;
+        int at = date.LastIndexOf('月');
+        _monthStart = at >= 0 && date[(at + 1)..^1] == "1";
+        Begin(WeekPlan());
+    }
+
+    void ReadOffers()
+    {
+        var rows = Scene.Find("Panels/nADTipPanel/Box/newScroll/Viewport/newGameParent")?.Children ?? [];
+        _offers.Clear();
+        foreach (var row in rows.Where(r => r.Active))
+            _offers[Shown(row.Find("nameTxt"))] = Amount(Shown(row.Find("desTxt")));
+    }
+
+    IEnumerable<object?> WeekPlan()
+    {
+        // The report's week tab (greyed while it is the one shown) holds last week's advert income.
+        if (Named(Scene.Find("Panels/mainPanel"), "zBtn") is { } weekTab)
+            Click(weekTab);
+        long income = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "revenueT")));
+        long players = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "allZC")));
+        foreach (var step in ReadStaff())
+            yield return step;
+        foreach (var step in ReadGames(income))
+            yield return step;
+        foreach (var step in ArrangeSlots())
+            yield return step;
+        if (Uses(Lever.Research))
+            foreach (var step in Invest())
+                yield return step;
+        if (Uses(Lever.Servers))
+            foreach (var step in BuyServers(players))
+                yield return step;
+        if (Uses(Lever.Recruit))
         {
-            Press("TopBar/mainBtn");
-            return;
+            // Read again: a server bought just now needs work points of its own.
+            foreach (var step in ReadStaff())
+                yield return step;
+            foreach (var step in Recruit())
+                yield return step;
         }
-        if (Player.afterTime == _lastWeek)
-            return;
-        _lastWeek = Player.afterTime;
-        ArrangeSlots();
-        Invest();
-        BuyServers();
-        // Agencies and promotions are a monthly decision; the games panel is not opened every week.
-        if (Player.afterTime % 4 == 0)
-            SignAndPromote();
-        Recruit();
         Press("TopBar/mainBtn");
     }
 
-    /// <summary>Advert offers first, then hot games; a recommendation slot is the one given up.</summary>
-    void ArrangeSlots()
+    /// <summary>Opens a panel by its tab and waits until the top bar's tab takes clicks again (a panel pops in first).</summary>
+    IEnumerable<object?> Open(string tab, string panel)
     {
-        var data = DataManager.nInstace!;
-        var editor = data.nPlatformEditorData;
-        var games = data.nGameData.gameDetails;
-        var offers = editor.EligibleGames(Advert).OrderByDescending(id => editor.adGame.gameData[id]).ToList();
-        var hot = editor.EligibleGames(Hot).OrderByDescending(id => games[id].attraction).ToList();
-        for (int i = 0; i < PlatformEditorData.SlotCount; i++)
+        for (int i = 0; i < 20 && !IsOpen(panel); i++)
         {
-            var slot = editor.platformList[i];
-            bool holds = slot.GameID != 0;
-            if (holds && slot.nType != Recommend)
-                continue;
-            if (offers.Count > 0)
-                Place(editor, i, Advert, Take(offers));
-            else if (hot.Count > 0)
-                Place(editor, i, Hot, Take(hot));
-            else if (!holds && editor.EligibleGames(Recommend).OrderByDescending(id => games[id].score).FirstOrDefault() is var best and > 0)
-                Place(editor, i, Recommend, best);
+            Press("TopBar/" + tab);
+            if (IsOpen(panel))
+                break;
+            yield return null;
         }
+        for (int i = 0; i < 30 && IsOpen(panel) && !Ready(panel); i++)
+            yield return null;
     }
 
-    static int Take(List<int> ids)
+    /// <summary>Nothing of the panel is held back by an opening animation.</summary>
+    static bool Ready(string panel) =>
+        SceneManager.Current?.Find(panel) is { } node && InteractionGroup.Allows(node);
+
+    /// <summary>The staff panel's two tabs: the monthly wages, and each kind's need against its work points.</summary>
+    IEnumerable<object?> ReadStaff()
     {
-        int id = ids[0];
-        ids.RemoveAt(0);
-        return id;
+        const string panel = "Panels/staffPanel";
+        foreach (var step in Open("ygBtn", panel))
+            yield return step;
+        if (!IsOpen(panel))
+            yield break;
+        Press(panel + "/jsBtn");
+        long technicalWages = Amount(Shown(panel + "/yfPanel/wageT"));
+        _technicalGap = Amount(Shown(panel + "/yfPanel/allMaintainT")) - Amount(Shown(panel + "/yfPanel/workT"));
+        Press(panel + "/ygBtn");
+        long businessWages = Amount(Shown(panel + "/swPanel/wageT"));
+        _businessGap = Amount(Shown(panel + "/swPanel/maintainT1")) - Amount(Shown(panel + "/swPanel/workT"));
+        _wagesPerMonth = technicalWages + businessWages;
     }
 
-    static void Place(PlatformEditorData editor, int index, int kind, int gameID)
+    /// <summary>Reads every game of the games panel's "all" tab; once a month applies for an agency and sets promotions.</summary>
+    IEnumerable<object?> ReadGames(long income)
     {
-        if (editor.platformList[index].nType != kind)
-            editor.SetPlatData(new PlatformEditorSave { nIndex = index, nType = kind });
-        editor.PlaceGame(new PlatformEditorSave { nIndex = index, nType = kind, GameID = gameID });
-    }
+        const string panel = "Panels/gamePanel";
+        foreach (var step in Open("gameBtn", panel))
+            yield return step;
+        if (!IsOpen(panel))
+            yield break;
+        Press(panel + "/Tabs/AllBtn");
+        _games.Clear();
+        foreach (var row in GameRows())
+            _games[Shown(row.Find("nameT"))] = (Amount(Shown(row.Find("xylT"))), row.Find("nameT/heatImg")?.ActiveInHierarchy == true);
+        if (!Uses(Lever.Agency) || !_monthStart)
+            yield break;
 
-    /// <summary>Puts the experience pool into the first technology that can take it, as the investment box does.</summary>
-    void Invest()
-    {
-        var tech = DataManager.nInstace!.nTechnology;
-        var skill = GameConfig.nSkill;
-        foreach (var id in skill.item.Keys)
+        // Agencies and promotions come only out of a cash reserve of a year of wages.
+        long reserve = _wagesPerMonth * 12;
+        if (Cash >= reserve)
         {
-            if (Player.artExp < 1)
-                return;
-            var t = tech.GetTechnology(id);
-            if (t.nLevel >= skill.level.Count || skill.GetLevelXQ(id, t.nLevel) is not { } row || Player.GetPoint(1) < row.unlock)
-                continue;
-            int amount = Math.Min(row.cost - t.exp, Player.artExp);
-            if (amount < 1)
-                continue;
-            Player.AddArtExp(-amount);
-            tech.UpdateTechnology(id, amount);
+            var apply = GameRows()
+                .Where(r => r.Find("dlBtn") is { ActiveInHierarchy: true } b && b.GetComponent<Button>()!.Interactable)
+                .OrderByDescending(r => Amount(Shown(r.Find("xylT"))))
+                .FirstOrDefault();
+            if (apply is not null && ScrollTo(apply.Find("dlBtn")!) && Click(apply.Find("dlBtn")))
+            {
+                foreach (var step in ConfirmTip(cost => Cash - cost >= reserve))
+                    yield return step;
+            }
         }
-    }
 
-    void BuyServers()
-    {
-        var data = DataManager.nInstace!;
-        var server = GameConfig.nSkill.serverConf[data.nTechnology.GetServerLevel()];
-        long capacity = (long)server.number * Player.serverNumber;
-        // Keep some growth in hand, and never spend the last of the cash on it.
-        if (capacity > Player.GetAllPlayer() * 1.2 || Player.cash < server.buy * 3L)
-            return;
-        if (Press("TopBar/jsBtn"))
-            Press("Panels/technologyPanel/fwqBuy");
-    }
-
-    /// <summary>
-    /// Applies for the agency of the most attractive game that allows it and promotes agency
-    /// games, but only out of a cash reserve of a year of wages, as the games panel does it.
-    /// </summary>
-    void SignAndPromote()
-    {
-        long reserve = GameConfig.nStaffConfig.GetAllWages() * 12L;
-        if (Player.cash < reserve || !Press("TopBar/gameBtn"))
-            return;
-        var panel = Scene.Find("Panels/gamePanel")!.GetComponent<GamePanel>()!;
-        var rows = panel.gameParent.Children.Where(r => r.Active).ToList();
-        itemBtn? Payload(Node row, string button) => row.Find(button)?.GetComponent<itemBtn>();
-        var apply = rows.Select(r => Payload(r, "dlBtn"))
-            .Where(b => b?.nData is GameDetails g && g.isOnly != 1 && (g.onlyTime == -1 || Player.afterTime >= g.onlyTime) && b.Node.GetComponent<Button>()!.Interactable)
-            .OrderByDescending(b => ((GameDetails)b!.nData!).attraction)
-            .FirstOrDefault();
-        if (apply is not null)
-        {
-            panel.ShowDlPanel(apply);
-            if (Player.cash - panel.spendPrice >= reserve)
-                panel.ItemDLClick(apply);
-            panel.HidTipPanel();
-        }
         // A promotion is paid every week, so it must come out of the advert income, and it stops
         // when the reserve is no longer there.
-        var games = DataManager.nInstace!.nGameData.gameDetails.Values;
-        long promoting = games.Where(g => g.isExtension == 1).Sum(g => (long)ExtendPrice(g));
-        long income = TimeControy.nInstace?.lastRound?.AdIncome ?? 0;
-        if (Player.cash < reserve * 2 && promoting > 0)
+        long promoting = _promoted.Values.Sum();
+        if (Cash < reserve * 2 && promoting > 0)
         {
-            foreach (var b in rows.Select(r => Payload(r, "tgBtn")).Where(b => b?.nData is GameDetails { isExtension: 1 }).ToList())
-                panel.CancelTGClick(b!);
-            return;
+            foreach (var row in GameRows().ToList())
+            {
+                var tg = row.Find("tgBtn");
+                if (tg is { ActiveInHierarchy: true } && Shown(tg.Find("Text")) == "取消推广" && ScrollTo(tg) && Click(tg))
+                    _promoted.Remove(Shown(row.Find("nameT")));
+                yield return null;
+            }
+            _promoted.Clear();
+            yield break;
         }
-        var promote = rows.Select(r => Payload(r, "tgBtn"))
-            .FirstOrDefault(b => b?.nData is GameDetails g && g.isOnly == 1 && g.isExtension != 1);
-        if (promote?.nData is GameDetails next && income >= 3 * (promoting + ExtendPrice(next)) && Player.cash >= reserve * 3)
+        var promote = GameRows().FirstOrDefault(r => r.Find("tgBtn") is { ActiveInHierarchy: true } tg && Shown(tg.Find("Text")) == "推广");
+        if (promote is not null && Cash >= reserve * 3 && ScrollTo(promote.Find("tgBtn")!) && Click(promote.Find("tgBtn")))
         {
-            panel.ShowTGPanel(promote);
-            panel.ItemTGClick(promote);
+            string name = Shown(promote.Find("nameT"));
+            long price = 0;
+            foreach (var step in ConfirmTip(cost => income >= 3 * (promoting + (price = cost))))
+                yield return step;
+            if (price > 0 && income >= 3 * (promoting + price))
+                _promoted[name] = price;
         }
     }
 
-    static int ExtendPrice(GameDetails g) =>
-        GameConfig.nUpgradeConfig.extendList.TryGetValue(g.dicMagnitude, out var e) ? e.price : 0;
+    IEnumerable<Node> GameRows() =>
+        (Scene.Find("Panels/gamePanel/Scroll/Viewport/gameParent")?.Children ?? []).Where(r => r.Active).ToList();
+
+    /// <summary>The games panel's box is open: confirms when the cost it shows passes <paramref name="worth"/>, else closes it.</summary>
+    IEnumerable<object?> ConfirmTip(Func<long, bool> worth)
+    {
+        const string box = "Panels/gamePanel/tipPanel/Box";
+        long cost = Amount(Shown(box + "/hfT"));
+        bool take = worth(cost);
+        bool done = false;
+        foreach (var step in ClickWhenReady(() => Scene.Find(take ? box + "/qdBtn" : box + "/CloseBtn"), d => done = d))
+            yield return step;
+        if (!done)
+            Press(box + "/CloseBtn");
+    }
+
+    const string Editor = "Panels/platFormEditor";
+
+    /// <summary>Advert offers first, then hot games; a recommendation slot is the one given up.</summary>
+    IEnumerable<object?> ArrangeSlots()
+    {
+        foreach (var step in Open("bjBtn", Editor))
+            yield return step;
+        if (!IsOpen(Editor))
+            yield break;
+        for (int i = 0; i < PlatformEditorData.SlotCount; i++)
+        {
+            var row = Scene.Find($"{Editor}/itemParent/item{i + 1}");
+            if (row is null || !row.ActiveInHierarchy)
+                continue;
+            string kind = row.Find("Dropdown")?.GetComponent<Dropdown>()?.SelectedText ?? "";
+            bool holds = Shown(row.Find("nameT")) != "空置";
+            if (holds && kind != RecommendKind)
+                continue;
+            var placed = PlacedNames();
+            var wanted = new List<string>();
+            bool hotAvailable = _games.Any(g => g.Value.Hot && !placed.Contains(g.Key));
+            bool offerAvailable = _offers.Keys.Any(n => !placed.Contains(n) && _games.ContainsKey(n));
+            // The first slots are kept for hot games; they hold a recommendation while there is none.
+            if (i < _hotSlots)
+            {
+                if (hotAvailable)
+                    wanted.Add(HotKind);
+            }
+            else
+            {
+                if (offerAvailable)
+                    wanted.Add(AdvertKind);
+                if (hotAvailable)
+                    wanted.Add(HotKind);
+            }
+            if (!holds)
+                wanted.Add(RecommendKind);
+            foreach (var k in wanted.Distinct())
+            {
+                bool placedOne = false;
+                foreach (var step in PlaceIn(i, k, p => placedOne = p))
+                    yield return step;
+                if (placedOne)
+                    break;
+            }
+        }
+    }
+
+    HashSet<string> PlacedNames()
+    {
+        var names = new HashSet<string>();
+        for (int i = 0; i < PlatformEditorData.SlotCount; i++)
+            if (Scene.Find($"{Editor}/itemParent/item{i + 1}/nameT") is { } n && Shown(n) is var s && s != "空置" && s.Length > 0)
+                names.Add(s);
+        return names;
+    }
+
+    long Rank(string kind, string name) =>
+        kind == AdvertKind ? _offers.GetValueOrDefault(name) : _games.TryGetValue(name, out var g) ? g.Attraction : 0;
+
+    /// <summary>Sets the slot's kind in its dropdown, opens the chooser and places the best game it lists.</summary>
+    IEnumerable<object?> PlaceIn(int index, string kind, Action<bool> done)
+    {
+        string row = $"{Editor}/itemParent/item{index + 1}";
+        if (!Choose(Scene.Find(row + "/Dropdown"), kind) || !Press(row + "/gameBtn"))
+        {
+            done(false);
+            yield break;
+        }
+        const string chooser = Editor + "/gameListPanel";
+        var best = (Scene.Find(chooser + "/Box/Scroll/Viewport/gameListParent")?.Children ?? [])
+            .Where(r => r.Active)
+            .OrderByDescending(r => Rank(kind, Shown(r.Find("GameName"))))
+            .FirstOrDefault();
+        if (best?.Find("gameBtn") is not { } place || !ScrollTo(place) || !Click(place))
+        {
+            Press(chooser + "/Box/CloseBtn");
+            done(false);
+            yield break;
+        }
+        // The confirmation is answered on the next frame; the slot then shows the game.
+        yield return null;
+        for (int i = 0; i < 10 && IsOpen("Tips/twoPanel"); i++)
+            yield return null;
+        done(Shown(row + "/nameT") != "空置");
+    }
+
+    const string Technology = "Panels/technologyPanel";
+
+    /// <summary>Puts the experience pool into the first technologies that can take it, with the box's slider at its top.</summary>
+    IEnumerable<object?> Invest()
+    {
+        foreach (var step in Open("jsBtn", Technology))
+            yield return step;
+        if (!IsOpen(Technology))
+            yield break;
+        for (int card = 1; card <= TechnologyPanelLayout.Rows; card++)
+        {
+            if (Amount(Shown(Technology + "/jyTxt")) < 1)
+                yield break;
+            if (!Press($"{Technology}/itemParent/item{card}/jsBtn"))
+                continue;
+            const string box = Technology + "/fpPanel/Box";
+            ClickSlider(Scene.Find(box + "/Slider"), 1);
+            bool done = false;
+            foreach (var step in ClickWhenReady(() => Scene.Find(box + "/QDBtn"), d => done = d, 10))
+                yield return step;
+            if (!done)
+                Press(box + "/CloseBtn");
+        }
+    }
+
+    /// <summary>Keeps some growth in hand, and never spends the last of the cash on it.</summary>
+    IEnumerable<object?> BuyServers(long players)
+    {
+        foreach (var step in Open("jsBtn", Technology))
+            yield return step;
+        long capacity = Amount(Shown(Technology + "/AllfwqTxt"));
+        long price = Amount(Shown(Technology + "/fwqBuy/price"));
+        if (capacity > players * 1.2 || Cash < price * 3)
+            yield break;
+        Press(Technology + "/fwqBuy");
+    }
 
     const string Recruiting = "Panels/recruitPanel";
 
@@ -167,46 +350,42 @@ public sealed class SteadyBot : SimBot
     /// recruitment kind, taking from the pools only as many as cover the shortfall with a
     /// margin. A shortfall's fine costs far more than a recruitment, so only a nearly empty till stops it.
     /// </summary>
-    void Recruit()
+    IEnumerable<object?> Recruit()
     {
-        var data = DataManager.nInstace!;
-        var server = GameConfig.nSkill.serverConf[data.nTechnology.GetServerLevel()];
-        int technicalNeed = Player.serverNumber * server.point + GameConfig.nLevelConfig.GetPlatLevel(Player.platLevel).maintain;
-        int technicalGap = technicalNeed - WorkPoints(1);
-        int businessGap = Player.GetWorkPoint() - WorkPoints(2);
-        (string button, int kind, int gap) = technicalGap > 0 ? ("jsBtn", 1, technicalGap)
-            : businessGap > 0 ? ("swBtn", 2, businessGap)
-            : ("", 0, 0);
-        var first = GameConfig.nRecruitConfig.all_Kind.Values.FirstOrDefault();
-        if (kind == 0 || first is null || Player.cash < first.cost * 2L)
-            return;
-        if (!Press("TopBar/zpBtn") || !Press($"{Recruiting}/Scroll/Viewport/itemPanels/item/{button}") || !IsOpen($"{Recruiting}/zpPanel"))
-            return;
-        var panel = Scene.Find(Recruiting)!.GetComponent<RecruitPanel>()!;
+        (string button, long gap) = _technicalGap > 0 ? ("jsBtn", _technicalGap)
+            : _businessGap > 0 ? ("swBtn", _businessGap)
+            : ("", 0);
+        if (gap <= 0)
+            yield break;
+        foreach (var step in Open("zpBtn", Recruiting))
+            yield return step;
+        const string first = Recruiting + "/Scroll/Viewport/itemPanels/item";
+        if (!IsOpen(Recruiting) || Cash < Amount(Shown(first + "/consumeTxt")) * 2 || !Press($"{first}/{button}") || !IsOpen(Recruiting + "/zpPanel"))
+            yield break;
+        const string box = Recruiting + "/zpPanel/Box";
+        // The box names each pool's work points per person: "…单个工作点数:N…".
+        var perPerson = Shown(box + "/descT").Split('\n')
+            .Select(line => line.IndexOf("单个工作点数:", StringComparison.Ordinal) is var at and >= 0 ? Amount(line[(at + 7)..]) : 0)
+            .ToArray();
         // A fifth more than the gap, so next week's growth does not open it again at once.
-        int wanted = gap + gap / 5 + 1;
+        long wanted = gap + gap / 5 + 1;
         for (int p = 0; p < 2 && wanted > 0; p++)
         {
-            int max = p == 0 ? panel.position1_Max : panel.position2_Max;
-            int points = GameConfig.nStaffConfig.GetStaffItem(kind, panel.position_Level[p].staff_level).point2;
+            string pool = $"{box}/zpxqPanel/pool{p + 1}";
+            var count = Shown(pool + "/NumberText").Split('/');
+            long max = count.Length == 2 ? Amount(count[1]) : 0;
+            long points = p < perPerson.Length ? perPerson[p] : 0;
             if (max <= 0 || points <= 0)
                 continue;
-            int take = Math.Min(max, (wanted + points - 1) / points);
-            wanted -= take * points;
-            if (Scene.Find($"{Recruiting}/zpPanel/Box/zpxqPanel/pool{p + 1}/Slider")?.GetComponent<Slider>() is { } slider)
-                slider.Value = Math.Min(1f, (take + 0.5f) / max);
+            long take = Math.Min(max, (wanted + points - 1) / points);
+            ClickSlider(Scene.Find(pool + "/Slider"), (take + 0.5f) / max);
+            long chosen = Amount(Shown(pool + "/NumberText").Split('/')[0]);
+            wanted -= chosen * points;
         }
-        if (!Press($"{Recruiting}/zpPanel/Box/QDBtn"))
-            Press($"{Recruiting}/zpPanel/Box/CloseBtn");
-    }
-
-    static int WorkPoints(int kind)
-    {
-        var list = kind == 1 ? Player.artStaff : Player.affairsStaff;
-        int points = 0;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] > 0)
-                points += list[i] * GameConfig.nStaffConfig.GetStaffItem(kind, i + 1).point2;
-        return points;
+        bool hired = false;
+        foreach (var step in ClickWhenReady(() => Scene.Find(box + "/QDBtn"), d => hired = d, 10))
+            yield return step;
+        if (!hired)
+            Press(box + "/CloseBtn");
     }
 }

@@ -8,6 +8,18 @@ public readonly record struct WeekRow(
     public const string Header =
         "week,cash,players0,players1,players2,players3,players4,players5,daily_active,downloads,ad_income,expenses,company_level,staff,servers,bad_tech,bad_business,bad_server,events";
 
+    /// <summary>All levels together; past 2³¹ players in a long game, so in 64 bits.</summary>
+    public long TotalPlayers
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var p in Players)
+                sum += p;
+            return sum;
+        }
+    }
+
     public string ToCsv() => string.Join(',', [
         Week.ToString(), Cash.ToString(), .. Players.Select(p => p.ToString()), DailyActive.ToString(), Downloads.ToString(),
         AdIncome.ToString(), Expenses.ToString(), CompanyLevel.ToString(), Staff.ToString(), Servers.ToString(),

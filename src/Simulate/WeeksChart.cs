@@ -1,0 +1,79 @@
+using PlatformTycoon.Engine;
+using PlatformTycoon.Game;
+using ScottPlot;
+using ScottPlot.TickGenerators;
+using Color = ScottPlot.Color;
+
+namespace PlatformTycoon.Simulate;
+
+/// <summary>
+/// The chart of a headless run: cash, weekly advert income and expenses, and players by week. Both
+/// axes are logarithmic with amounts written as the game writes them (万, 亿), so the first year and
+/// the twentieth read alike on one picture; a debt is drawn as red dots of its size.
+/// </summary>
+public static class WeeksChart
+{
+    const string FontName = "WenQuanYi Micro Hei";
+
+    public static void Draw(List<WeekRow> rows, string path, string title)
+    {
+        if (rows.Count == 0)
+            return;
+        var plot = new Plot();
+        var font = Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
+        if (File.Exists(font))
+        {
+            Fonts.AddFontFile(FontName, font);
+            plot.Font.Set(FontName);
+        }
+        double[] weeks = rows.Select(r => (double)r.Week).ToArray();
+        Line(plot, weeks, rows.Select(r => r.Cash), "现金", Colors.DarkGreen, 2);
+        Line(plot, weeks, rows.Select(r => r.AdIncome), "广告收入/周", Colors.RoyalBlue, 1);
+        Line(plot, weeks, rows.Select(r => r.Expenses), "支出/周", Colors.OrangeRed, 1);
+        var players = Line(plot, weeks, rows.Select(r => r.TotalPlayers), "注册用户 (右轴)", Colors.Gray, 1);
+        players.Axes.YAxis = plot.Axes.Right;
+
+        // Cash below zero cannot be drawn on a log axis: those weeks show the debt, in red dots.
+        var negative = rows.Where(r => r.Cash < 0).ToList();
+        if (negative.Count > 0)
+        {
+            var debt = plot.Add.Scatter(negative.Select(r => (double)r.Week).ToArray(), negative.Select(r => Log(r.Cash == long.MinValue ? long.MaxValue : -r.Cash)).ToArray());
+            debt.LineWidth = 0;
+            debt.MarkerSize = 4;
+            debt.Color = Colors.Red;
+            debt.LegendText = "负债 (现金为负的周)";
+        }
+
+        LogAxis(plot.Axes.Left, "金额");
+        LogAxis(plot.Axes.Right, "人数");
+        plot.Axes.Bottom.Label.Text = "周";
+        plot.Axes.Bottom.Label.FontName = plot.Axes.Left.Label.FontName;
+        plot.Title(title);
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(path, 1400, 700);
+    }
+
+    static ScottPlot.Plottables.Scatter Line(Plot plot, double[] weeks, IEnumerable<long> values, string label, Color color, float width)
+    {
+        var line = plot.Add.Scatter(weeks, values.Select(Log).ToArray());
+        line.LegendText = label;
+        line.MarkerSize = 0;
+        line.LineWidth = width;
+        line.Color = color;
+        return line;
+    }
+
+    /// <summary>log10 of an amount; an amount below 1 (none, or a debt) sits at the bottom line.</summary>
+    static double Log(long value) => value < 1 ? 0 : Math.Log10(value);
+
+    static void LogAxis(ScottPlot.IAxis axis, string label)
+    {
+        axis.Label.Text = label;
+        axis.TickGenerator = new NumericAutomatic
+        {
+            MinorTickGenerator = new LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = y => GameConfig.ValueAddUnit((long)Math.Round(Math.Pow(10, y))),
+        };
+    }
+}
