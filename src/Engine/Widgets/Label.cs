@@ -200,7 +200,7 @@ public sealed class Label : Graphic
         {
             var line = lines[i];
             bool more = i == count - 1 && count < lines.Count;
-            if (!(width > 0) || !more && line.Width <= width + 1)
+            if (!(width > 0) || !more && (line.Width <= width + 1 || TextLayout.FitsWithHangingMark(line, Scene.TextMeasurer, _shownSize, width)))
                 continue;
             cut ??= lines.Take(count).ToList();
             // The cut always ends in "…", also where a line that fits is followed by lines left out.

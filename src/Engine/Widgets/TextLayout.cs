@@ -169,4 +169,15 @@ internal static class TextLayout
     }
 
     internal static bool IsWide(char c) => c >= 0x2E80;
+
+    /// <summary>
+    /// True when the line fits <paramref name="maxWidth"/> but for the one closing mark at its end that
+    /// may not start a line, so hangs past the edge, as set CJK text lets it.
+    /// </summary>
+    internal static bool FitsWithHangingMark(Line line, ITextMeasurer m, float fontSize, float maxWidth)
+    {
+        if (line.Segments.Count == 0 || line.Segments[^1].Text is not { Length: > 0 } last || !NoLineStart.Contains(last[^1]))
+            return false;
+        return line.Width - TextMetrics.Width(m, last[^1].ToString(), fontSize) <= maxWidth + 1;
+    }
 }

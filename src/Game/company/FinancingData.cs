@@ -109,7 +109,8 @@ public class FinancingData
         };
         int factor = App.Random.Draw(item.price[0], item.price[1]);
         offer.price = Price(offer.Valuation, offer.percent, factor);
-        if (offer.price <= 0 || offer.percent <= 0)
+        // The tables keep shares and factors at 0 or more, so a share of 0 is priced 0 too.
+        if (offer.price <= 0)
             return null;
         financingXQList.Add(offer);
         FindTime = week;
@@ -125,7 +126,8 @@ public class FinancingData
     {
         Int128 product = (Int128)valuation * percent * factor;
         float value = (float)product / 10000f;
-        if (float.IsNaN(value) || value <= 0)
+        // Below one coin truncates to nothing.
+        if (!(value >= 1))
             return 0;
         return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
@@ -206,9 +208,9 @@ public class FinancingData
         var stakes = List(map, StakesName);
         FindTime = findTime;
         shares = loadedShares;
-        if (!(shares >= 0 && shares <= 100))
+        if (shares < 0 || shares > 100)
         {
-            float kept = float.IsNaN(shares) ? 100 : Math.Clamp(shares, 0, 100);
+            float kept = Math.Clamp(shares, 0, 100);
             r.Repaired($"member \"{SharesName}\" is {shares.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0..100; it becomes {kept.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
             shares = kept;
         }

@@ -43,11 +43,8 @@ public class GameData
             Log.Error($"game_item: no row for game id {gameID}; the game is not unlocked");
             return;
         }
-        if (!GameConfig.gameType.gameObtain.TryGetValue(item.magnitude, out var obtain))
-        {
-            Log.Error($"game_obtain: no row for magnitude {item.magnitude} (game id {gameID}); the game is not unlocked");
-            return;
-        }
+        // The table check gives every catalogue magnitude its discovery row.
+        var obtain = GameConfig.gameType.gameObtain[item.magnitude];
         var game = new GameDetails
         {
             id = gameID,

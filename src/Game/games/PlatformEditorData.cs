@@ -39,7 +39,7 @@ public class PlatformEditorData
     static GameData? Games => DataManager.nInstace?.nGameData;
 
     /// <summary>The first week of each month from week 4 on, when the advert offers are drawn again.</summary>
-    public static bool IsReDrawWeek(int week) => week % 4 == 0 && week > 2;
+    public static bool IsReDrawWeek(int week) => week >= 4 && week % 4 == 0;
 
     /// <summary>Stores <paramref name="nData"/> as the slot at its position and saves.</summary>
     public void SetPlatData(PlatformEditorSave nData)
@@ -138,7 +138,11 @@ public class PlatformEditorData
             int pos = App.Random.Draw(0, candidates.Count);
             int id = candidates[pos];
             candidates.RemoveAt(pos);
-            if (Games?.gameDetails.TryGetValue(id, out var game) != true || !ad.itemList.TryGetValue(game!.dicMagnitude, out var item))
+            // Declared ahead so every branch leaves them assigned.
+            GameDetails? game = null;
+            AD_item? item = null;
+            var games = Games;
+            if (games == null || !games.gameDetails.TryGetValue(id, out game) || !ad.itemList.TryGetValue(game.dicMagnitude, out item))
             {
                 Log.Error($"advert candidate {id} is not on the platform or its magnitude has no AD_item row; no offer");
                 continue;
@@ -166,7 +170,8 @@ public class PlatformEditorData
         float perWeek = price * headNumber;
         float factor = a / 100f;
         float value = perWeek * factor;
-        if (!(value > 0))
+        // Below one coin, and NaN, pay nothing.
+        if (!(value >= 1))
             return 0;
         return value >= 9.2e18f ? long.MaxValue : (long)value;
     }
@@ -179,7 +184,8 @@ public class PlatformEditorData
         for (int i = 0; i < SlotCount; i++)
         {
             var slot = platformList[i];
-            if (slot.GameID <= 0 || slot.nType != Advert || !adGame.gameData.TryGetValue(slot.GameID, out var price))
+            long price = 0;
+            if (slot.GameID <= 0 || slot.nType != Advert || !adGame.gameData.TryGetValue(slot.GameID, out price))
                 continue;
             sum = AddSaturated(sum, price);
             adGame.profit[slot.GameID] = AddSaturated(adGame.profit.GetValueOrDefault(slot.GameID), price);
@@ -230,17 +236,16 @@ public class PlatformEditorData
     void ReadSlots(RecordReading r, object? value)
     {
         var read = PlatformEditorRecord.ReadSlots(r, value);
-        ResetSlots();
         var seen = new HashSet<int>();
         foreach (var slot in read)
         {
-            if (!seen.Add(slot.nIndex) && slot.nIndex >= 0 && slot.nIndex < SlotCount)
-                r.ListedTwice($"slot position {slot.nIndex}", firstKept: false);
             if (slot.nIndex < 0 || slot.nIndex >= SlotCount)
             {
                 r.Repaired($"slot position {slot.nIndex} does not exist; the entry is dropped");
                 continue;
             }
+            if (!seen.Add(slot.nIndex))
+                r.ListedTwice($"slot position {slot.nIndex}", firstKept: false);
             if (!IsKind(slot.nType))
             {
                 int kind = Math.Clamp(slot.nType, Recommend, Hot);

@@ -95,7 +95,6 @@ public class PlayerData
         nScore = 0;
     }
 
-    /// <summary>Marks the record changed; the end of the frame writes it.</summary>
     /// <summary>Marks the record for the frame's commit; the company box's staff line follows at once.</summary>
     public void Save()
     {

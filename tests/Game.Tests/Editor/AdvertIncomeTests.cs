@@ -67,6 +67,7 @@ public class AdvertIncomeTests : EditorTest
     {
         Slot(1, GameConfig.EditorType.热门, 4);
         Slot(2, GameConfig.EditorType.编辑推荐, 1);
+        SaveQueue.EndFrame();
 
         Editor.IsRemoveHeat(4);
         Editor.IsRemoveHeat(1);

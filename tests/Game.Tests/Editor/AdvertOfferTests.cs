@@ -131,6 +131,8 @@ public class AdvertOfferTests : EditorTest
     [Theory]
     [InlineData("the worked example", 0.5f, 1000, 80, 400)]
     [InlineData("a fraction is cut", 0.5f, 999, 81, 404)]
+    [InlineData("exactly one coin", 1f, 1, 100, 1)]
+    [InlineData("just below one coin", 0.5f, 1, 199, 0)]
     [InlineData("no daily active players", 0.5f, 0, 100, 0)]
     [InlineData("negative players never charge the platform", 0.5f, -1000, 80, 0)]
     [InlineData("a price past 32 bits stays whole", 8f, int.MaxValue, 150, 25_769_803_776L)]

@@ -66,6 +66,19 @@ public sealed class WidgetsLabelCutTests : SceneFixture
         Assert.Equal("一二三四五", string.Concat(Drawn().Select(d => d.Text)));
     }
 
+    [Theory]
+    [InlineData("a full stop", "。")]
+    [InlineData("a comma", "，")]
+    public void AClosingMarkThatHangsPastTheEdgeIsDrawnNotCut(string what, string mark)
+    {
+        // Ten characters fill the line; the mark may not start the next one, so it hangs at the end.
+        var text = "一二三四五六七八九十" + mark;
+        var label = Make(text, wrap: true, width: 200, height: 60);
+
+        Assert.True(text == string.Concat(Drawn().Select(d => d.Text)), what);
+        Assert.Equal([text], label.DrawnLines);
+    }
+
     [Fact]
     public void ALongLabelIsNotLaidOutAgainOnLaterFrames()
     {

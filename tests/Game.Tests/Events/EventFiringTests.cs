@@ -37,6 +37,19 @@ public class EventFiringTests : EventTest
         Assert.Equal(expected, EventRules.Targets(need).Select(g => g.id));
     }
 
+    [Fact]
+    public void AnEmptySlotPlacesNoGameEvenWhenADamagedSaveHoldsAGameOfIdZero()
+    {
+        Load();
+        Unlock(1);
+        var zero = new GameDetails { id = 0 };
+        Data.nGameData.gameDetails[0] = zero;
+        Data.nGameData.gameDetailsList.Add(zero);
+        EventRules.SlotGames = () => [0, 1];
+
+        Assert.Equal([1], EventRules.Targets(3).Select(g => g.id));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

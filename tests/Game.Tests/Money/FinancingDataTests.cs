@@ -11,6 +11,7 @@ public sealed class FinancingDataTests : MoneyTest
         { "a tenth of a million at 80 %", 1_000_000, 10, 80, 80_000 },
         { "a company worth nothing", 0, 10, 80, 0 },
         { "less than one coin truncates to nothing", 99, 1, 100, 0 },
+        { "exactly one coin is paid", 100, 10, 10, 1 },
         { "single precision rounds the product up", 123_456_789, 7, 93, 8_037_037 },
         { "a price past the 32-bit range stays whole", 274_877_906_944, 25, 25, 17_179_869_184 },
         { "a price past the 64-bit range saturates", long.MaxValue / 2, 200, 130, long.MaxValue },
@@ -103,6 +104,7 @@ public sealed class FinancingDataTests : MoneyTest
     public void AcceptingMovesTheOfferToTheStakesPaysOnceAndSellsTheShare()
     {
         Player.afterTime = 3;
+        Player.dicProfit = 2_500;
         var offer = Offer(1, 12, price: 40_000, overTime: 4);
         Financing.financingXQList.Add(offer);
 
@@ -110,13 +112,89 @@ public sealed class FinancingDataTests : MoneyTest
         Assert.False(Financing.SetCompaney(offer));
 
         Assert.Equal(40_000, Player.cash);
-        Assert.Equal(0, Player.dicProfit);
+        // The price is the week's income; the expenses gathered so far stay.
+        Assert.Equal((40_000, 2_500), (Player.dicIncome, Player.dicProfit));
         Assert.Equal(88, Financing.shares);
         Assert.Empty(Financing.financingXQList);
         Assert.Same(offer, Assert.Single(Financing.haveFinancing));
         var reloaded = new FinancingData();
         Assert.Equal(88, reloaded.shares);
         Assert.Single(reloaded.haveFinancing);
+    }
+
+    public static TheoryData<string, long, int, bool> FinanceableCases => new()
+    {
+        // Template 5–14 % at factor 80–119: the best offer is 14 % at 119.
+        { "6 × 14 × 119 is below one coin", 6, 0, false },
+        { "7 × 14 × 119 is one coin", 7, 0, true },
+        { "35 % sold leaves room for the least share of 5", 1_000_000, 35, true },
+        { "36 % sold leaves none", 1_000_000, 36, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FinanceableCases))]
+    public void EmergencyFinancingIsPossibleWhenTheBestOfferAFreeInvestorCouldMakeIsPaidAndFitsUnderTheCeiling(string name, long cash, int sold, bool possible)
+    {
+        Player.cash = cash;
+        if (sold > 0)
+            Financing.haveFinancing.Add(Offer(1, sold));
+
+        Assert.Equal(cash, Player.GetValuation());
+        Assert.True(possible == Financing.CanFinance(), name);
+    }
+
+    [Fact]
+    public void AnOpenOfferThatMayBeAcceptedIsEnoughForEmergencyFinancing()
+    {
+        Player.cash = 0;
+        Financing.financingXQList.AddRange([Offer(1, 5), Offer(2, 5)]);
+
+        Assert.True(Financing.CanFinance());
+
+        Financing.haveFinancing.Add(Offer(1, 36));
+        Assert.False(Financing.CanFinance());
+    }
+
+    [Fact]
+    public void EndingTheSearchLockIsSaved()
+    {
+        Player.cash = 1_000_000;
+        Player.afterTime = 6;
+        Script(0, 0, 0, 0);
+        Financing.RandomCompaney();
+
+        Financing.UnlockSearch();
+
+        Assert.Equal(-1, new FinancingData().FindTime);
+    }
+
+    [Fact]
+    public void DroppingPassedOffersAndDecliningAreSaved()
+    {
+        Player.afterTime = 9;
+        var ending = Offer(1, 5, overTime: 9);
+        var running = Offer(2, 5, overTime: 10);
+        Financing.financingXQList.AddRange([ending, running]);
+        Financing.SaveFinancing();
+
+        Financing.RemoveCompaney();
+        Assert.Equal([2], new FinancingData().financingXQList.Select(o => o.nameID));
+
+        Financing.CloseCompaney(running);
+        Assert.Empty(new FinancingData().financingXQList);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]
+    public void SharesAtEitherEndOfTheRangeAreReadWithoutAWord(float shares)
+    {
+        Financing.shares = shares;
+        Financing.SaveFinancing();
+        Log.ClearHistory();
+
+        Assert.Equal(shares, new FinancingData().shares);
+        Assert.DoesNotContain(Log.History, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

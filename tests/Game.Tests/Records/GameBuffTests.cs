@@ -60,6 +60,17 @@ public class GameBuffTests : StoreTest
     }
 
     [Fact]
+    public void ReadingTheDownloadsBuffWithNothingExpiredMarksNothingToSave()
+    {
+        Details.buff[1] = new BuffData { nType = 1, nValue = 25, starTime = 5, endTime = 10 };
+        SaveQueue.EndFrame();
+
+        Assert.Equal(25, _data.nGameData.GemeDwonBuff(Game));
+
+        Assert.False(SaveQueue.HasChanges);
+    }
+
+    [Fact]
     public void ReadingTheHeatBuffCountsItUntilItsEndWeekAndRemovesNothing()
     {
         Details.buff[5] = new BuffData { nType = 5, nValue = 33.3f, starTime = 5, endTime = 10 };

@@ -64,6 +64,26 @@ public sealed class BoxOrderTests : AdvertSceneTest
     }
 
     [Fact]
+    public void AnEventThatFiresDuringANarrationIsToldOnceTheNarrationIsClickedAway()
+    {
+        OpenWithAdvertLoaded();
+        int game = GameConfig.gameType.gameItems.Keys.First();
+        DataManager.nInstace!.nGameData.UnlockingGame(game);
+        PanelAnima.nInstace!.TypingAnima("游戏平台的第一步", () => { });
+        Seconds(2);
+        Assert.True(PanelAnima.nInstace.IsComplete);
+
+        EventPanel.nInstace!.ShowOneEvent(EventRules.PlatEvent(3)!);
+        Seconds(1);
+        Assert.False(IsOpen(Event), "the event does not open under the narration");
+
+        ClickOnScreen("Anima/typingPanel");
+        Seconds(UIAnima.AnimaTime + 0.1f);
+        Assert.True(IsOpen(Event));
+        Assert.Equal("创业大赛获奖", Text(Event + "/Box/Title"));
+    }
+
+    [Fact]
     public void ABoxThatOpensAboveTheOneOpenIsNotHeldBack()
     {
         OpenWithAdvertLoaded();

@@ -88,6 +88,62 @@ public sealed class YouthClockEdgeTests : YouthTest
     }
 
     [Fact]
+    public void ANewDayOverAPasswordLockStartsAFreshAllowanceAndLiftsTheLock()
+    {
+        StoreOn(counted: 5400);
+        Open();
+        Count(1);
+        Assert.True(Shown(Panels.Panel7));
+
+        Clock.Now = Afternoon.AddDays(1);
+        Count(1);
+
+        Assert.False(Shown(Panels.Panel7));
+        Assert.True(Day.isStar, "counting again");
+        Assert.Equal(0, StoredCount);
+        Assert.Equal("今日剩余游戏时长:1.50小时", TextAt(Panels.Panel8, "Box/syTime"));
+    }
+
+    [Fact]
+    public void AtMidnightTheNewDayComesFirstAndTheNightLockReturnsAtTheNextSecond()
+    {
+        Clock.Now = new DateTime(2026, 12, 23, 23, 59, 59);
+        StoreOn(counted: 300);
+        Open();
+        Count(1);
+        Assert.True(Shown(Panels.Panel7));
+
+        Clock.Now = new DateTime(2026, 12, 24, 0, 0, 0);
+        Count(1);
+        Assert.Equal(0, StoredCount);
+        Assert.False(Shown(Panels.Panel7), "the new day's refresh hides every panel");
+
+        Count(1);
+        Assert.True(Shown(Panels.Panel7));
+        Assert.Equal(0, StoredCount);
+    }
+
+    [Fact]
+    public void TurnedOnInTheNightAfterAUsedDayTheMorningShowsTodaysFullAllowance()
+    {
+        Clock.Now = new DateTime(2026, 12, 23, 7, 0, 0);
+        StoreOn(counted: 5401);
+        Store.SetInt(PlatformTycoon.Game.FCM.PanelControy.isFCMPatternName, 0);
+        Store.SetString(TimeJud.sameDayName, Today(Clock.Now.AddDays(-1)));
+        Open();
+
+        GameConfig.StarQSN();
+        Count(1);
+        Assert.True(Shown(Panels.Panel7));
+
+        Clock.Now = new DateTime(2026, 12, 23, 8, 0, 0);
+        Count(1);
+
+        Assert.True(Shown(Panels.Panel8));
+        Assert.Equal("今日剩余游戏时长:1.50小时", TextAt(Panels.Panel8, "Box/syTime"));
+    }
+
+    [Fact]
     public void TheTestTimeActionOutsideATestBuildIsRefusedWithALogLine()
     {
         StoreOn(counted: 100);
