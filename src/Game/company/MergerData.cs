@@ -44,10 +44,15 @@ public class MergerData
         for (int i = 0; i < items.Count; i++)
         {
             var what = $"acquisition {i}";
-            if (r.Element(items[i], what) is not { } entry || r.Required(entry, IdName, what) is not { } id)
+            var entry = r.Element(items[i], what);
+            if (entry is null)
                 continue;
+            var readId = r.Required(entry, IdName, what);
+            if (readId is null)
+                continue;
+            int id = readId.Value;
             // An unreadable price falls back to what the table asks for the company today.
-            long tablePrice = GameConfig.nCompaneyConfig?.GetItem.TryGetValue(id, out var company) == true ? company.price : 0;
+            long tablePrice = GameConfig.nCompaneyConfig?.GetItem.GetValueOrDefault(id)?.price ?? 0;
             long price = r.Long(entry, PriceName, tablePrice, what);
             if (price < 0)
             {

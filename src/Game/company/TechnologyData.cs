@@ -89,19 +89,26 @@ public class TechnologyData
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"technology entry {i}";
-            if (r.Element(list[i], what) is not { } entry || r.Required(entry, idName, what) is not { } id)
+            var entry = r.Element(list[i], what);
+            if (entry is null)
                 continue;
+            var readId = r.Required(entry, idName, what);
+            if (readId is null)
+                continue;
+            int id = readId.Value;
             what = $"technology {id}";
             IEnumerable<int>? levels = null;
             if (GameConfig.IsLoaded)
             {
                 var skill = GameConfig.nSkill;
-                if (!skill.item.TryGetValue(id, out var rows))
+                var rows = skill.item.GetValueOrDefault(id);
+                if (rows is null)
                 {
                     r.Repaired($"{what} is not in table tech_item; it is dropped");
                     continue;
                 }
-                levels = rows.Keys.Where(l => l >= 1 && l <= skill.level.Count);
+                // tech_item refuses levels below 1; the level table caps them.
+                levels = rows.Keys.Where(l => l <= skill.level.Count);
             }
             var t = new Technology
             {

@@ -79,24 +79,16 @@ public class GameEventData
     /// several events add up past −100 %; a game then gets no downloads, never fewer, and a float
     /// that rounds a large count up does not leave it at −1 either.
     /// </summary>
-    public static long ApplyDownloadBuff(long downloads, float percent)
-    {
-        if (float.IsNaN(percent))
-            return downloads;
-        return Bounded(downloads, Truncate(percent / 100 * downloads));
-    }
+    public static long ApplyDownloadBuff(long downloads, float percent) =>
+        Bounded(downloads, Truncate(percent / 100 * downloads));
 
     /// <summary>
     /// Daily active players with the daily-active buff, a fraction: a + (int)(fraction × a), counted
     /// in whole players at the fraction's written value (a float product would round a count past
     /// 2^24), and never below 0 however far stacked buffs go past −1.
     /// </summary>
-    public static long ApplyActiveBuff(long active, float fraction)
-    {
-        if (float.IsNaN(fraction) || fraction == 0)
-            return active;
-        return Bounded(active, WholePart(fraction, active));
-    }
+    public static long ApplyActiveBuff(long active, float fraction) =>
+        Bounded(active, WholePart(fraction, active));
 
     /// <summary>(int)(fraction × count) on the fraction's 7-digit decimal form, saturating at the 64-bit ends.</summary>
     public static long WholePart(float fraction, long count)
@@ -174,10 +166,19 @@ public class GameEventData
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"event cool-down {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, EventTypeName, what) is not { } type
-                || r.Required(m, IdName, what) is not { } id || r.Required(m, CdTimeName, what) is not { } end)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
-            var e = new SaveEvent { eventType = type, id = id, cdTime = end };
+            var type = r.Required(m, EventTypeName, what);
+            if (type is null)
+                continue;
+            var id = r.Required(m, IdName, what);
+            if (id is null)
+                continue;
+            var end = r.Required(m, CdTimeName, what);
+            if (end is null)
+                continue;
+            var e = new SaveEvent { eventType = type.Value, id = id.Value, cdTime = end.Value };
             var kind = e.eventType == GameEvent ? games : plats;
             if (kind.ContainsKey(e.id))
                 r.ListedTwice($"{what}: event {e.id} of kind {e.eventType}", firstKept: false);
@@ -194,17 +195,25 @@ public class GameEventData
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"platform buff {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, BuffTypeName, what) is not { } type
-                || r.Required(m, EndTimeName, what) is not { } end)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
-            if (!m.TryGetValue(BuffValueName, out var v) || !JsonValue.TryFloat(v, out var buffValue))
+            var readType = r.Required(m, BuffTypeName, what);
+            if (readType is null)
+                continue;
+            int type = readType.Value;
+            var end = r.Required(m, EndTimeName, what);
+            if (end is null)
+                continue;
+            float buffValue = 0;
+            if (!m.TryGetValue(BuffValueName, out var v) || !JsonValue.TryFloat(v, out buffValue))
             {
                 r.Repaired($"platform buff {type} has no readable \"{BuffValueName}\"; it is dropped");
                 continue;
             }
             if (buffs.ContainsKey(type))
                 r.ListedTwice($"{what}: buff kind {type}", firstKept: false);
-            buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end };
+            buffs[type] = new PlatBuff { buffType = type, buffValue = buffValue, endTime = end.Value };
         }
         platBuffData = buffs;
     }

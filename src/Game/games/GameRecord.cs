@@ -70,8 +70,13 @@ internal static class GameRecord
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"game entry {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, "id", what) is not { } id)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
+            var readId = r.Required(m, "id", what);
+            if (readId is null)
+                continue;
+            int id = readId.Value;
             if (GameConfig.IsLoaded && !GameConfig.gameType.gameItems.ContainsKey(id))
             {
                 r.Repaired($"game {id} is not in table game_item; it is dropped");
@@ -100,14 +105,21 @@ internal static class GameRecord
                 exp = r.Int(m, "exp", d.exp, what),
             };
             BringIntoRange(g, r, what);
-            if (r.Array(m, "buff", what) is { } buffs)
+            var buffs = r.Array(m, "buff", what);
+            if (buffs is not null)
             {
                 for (int k = 0; k < buffs.Count; k++)
                 {
                     var which = $"buff {k} of {what}";
-                    if (r.Element(buffs[k], which) is not { } bm || r.Required(bm, "nType", which) is not { } type)
+                    var bm = r.Element(buffs[k], which);
+                    if (bm is null)
                         continue;
-                    if (!bm.TryGetValue("nValue", out var v) || !Engine.JsonValue.TryFloat(v, out var percent))
+                    var readType = r.Required(bm, "nType", which);
+                    if (readType is null)
+                        continue;
+                    int type = readType.Value;
+                    float percent = 0;
+                    if (!bm.TryGetValue("nValue", out var v) || !Engine.JsonValue.TryFloat(v, out percent))
                     {
                         r.Repaired($"{which} has no readable \"nValue\"; it is dropped");
                         continue;
@@ -174,8 +186,13 @@ internal static class GameRecord
         for (int i = 0; i < list.Count; i++)
         {
             var what = $"history entry {i}";
-            if (r.Element(list[i], what) is not { } m || r.Required(m, "round", what) is not { } round)
+            var m = r.Element(list[i], what);
+            if (m is null)
                 continue;
+            var readRound = r.Required(m, "round", what);
+            if (readRound is null)
+                continue;
+            int round = readRound.Value;
             what = $"round {round}";
             history.Add(new GameHistory
             {

@@ -46,7 +46,8 @@ internal sealed class RecordReading
             Unreadable(Name(name, where), "missing");
             return null;
         }
-        if (value is List<object?> list)
+        var list = value as List<object?>;
+        if (list is not null)
             return list;
         Unreadable(Name(name, where), $"{JsonValue.Describe(value)} is not a JSON array");
         return null;
@@ -55,7 +56,8 @@ internal sealed class RecordReading
     /// <summary>An array element as an object, or null (logged: the element is dropped).</summary>
     public Dictionary<string, object?>? Element(object? item, string what)
     {
-        if (item is Dictionary<string, object?> map)
+        var map = item as Dictionary<string, object?>;
+        if (map is not null)
             return map;
         Repaired($"{what} is {JsonValue.Describe(item)}, not a JSON object; it is dropped");
         return null;
@@ -138,12 +140,13 @@ internal sealed class RecordReading
         {
             if (v == value)
                 return value;
-            if (best is not { } b || Math.Abs((long)v - value) < Math.Abs((long)b - value) ||
-                Math.Abs((long)v - value) == Math.Abs((long)b - value) && v < b)
+            if (best is null || Math.Abs((long)v - value) < Math.Abs((long)best.Value - value) ||
+                Math.Abs((long)v - value) == Math.Abs((long)best.Value - value) && v < best.Value)
                 best = v;
         }
-        if (best is not { } kept)
+        if (best is null)
             return value;
+        int kept = best.Value;
         Repaired($"{member} is {value}, not in table {table}; it becomes {kept}");
         return kept;
     }

@@ -36,7 +36,8 @@ internal static class RecordText
         var text = SaveData.GetSaveData(key);
         if (text.Length == 0)
         {
-            if (StoredNumber(key) is not { } number)
+            var number = StoredNumber(key);
+            if (number is null)
                 return RecordLoad.Empty;
             reset();
             var aside = KeepAside(key, number);
@@ -118,8 +119,8 @@ internal static class RecordText
         foreach (var key in SvaeKeyControy.RemovedKeys(slot))
         {
             var text = SaveData.GetSaveData(key);
-            if (text.Length == 0 && StoredNumber(key) is { } number)
-                text = number;
+            if (text.Length == 0)
+                text = StoredNumber(key) ?? "";
             if (text.Length > 0)
                 KeepAside(key, text);
         }
@@ -137,8 +138,8 @@ internal static class RecordText
         foreach (var key in keys)
         {
             var text = SaveData.GetSaveData(key);
-            if (text.Length == 0 && StoredNumber(key) is { } number)
-                text = number;
+            if (text.Length == 0)
+                text = StoredNumber(key) ?? "";
             var aside = text.Length > 0 ? KeepAside(key, text) : null;
             try
             {
@@ -158,8 +159,16 @@ internal static class RecordText
         var company = SvaeKeyControy.SelfKey + slot.ToString(CultureInfo.InvariantCulture);
         SaveQueue.WriteChanged();
         return SvaeKeyControy.RemovedKeys(slot)
-            .Where(k => k != company && (App.Store.HoldsInt(k) || App.Store.GetString(k) is { Length: > 0 } text && !WrittenBeforeFounding(k, text)))
+            .Where(k => k != company && HoldsLeftover(k))
             .ToList();
+    }
+
+    static bool HoldsLeftover(string key)
+    {
+        if (App.Store.HoldsInt(key))
+            return true;
+        var text = App.Store.GetString(key);
+        return text.Length > 0 && !WrittenBeforeFounding(key, text);
     }
 
     /// <summary>
@@ -171,10 +180,18 @@ internal static class RecordText
         if (!Json.TryParse(text, out var value, out _))
             return false;
         if (key.StartsWith(SvaeKeyControy.platFormKey, StringComparison.Ordinal))
-            return value is List<object?> slots && slots.All(s => s is Dictionary<string, object?> m && m.TryGetValue("GameID", out var id) && JsonValue.TryInt(id, out var n) && n == 0);
+            return (value as List<object?>)?.All(EmptyPlatformSlot) == true;
         if (key.StartsWith(SvaeKeyControy.ADGameKey, StringComparison.Ordinal))
-            return value is Dictionary<string, object?> ad && ad.Values.All(v => v is List<object?> { Count: 0 });
+            return (value as Dictionary<string, object?>)?.Values.All(v => v is List<object?> { Count: 0 }) == true;
         return false;
+    }
+
+    static bool EmptyPlatformSlot(object? slot)
+    {
+        object? id = null;
+        int game = 0;
+        var map = slot as Dictionary<string, object?>;
+        return map is not null && map.TryGetValue("GameID", out id) && JsonValue.TryInt(id, out game) && game == 0;
     }
 
     /// <summary>The text of the integer stored under <paramref name="key"/>, or null when it holds none: records are texts.</summary>
@@ -205,17 +222,6 @@ internal static class RecordText
     public static long Long(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Long);
 
     public static float Float(Dictionary<string, object?> map, string name) => Convert(map, name, JsonValue.Float);
-
-    /// <summary>A text member may hold a string or a number; its text is taken.</summary>
-    public static string Text(Dictionary<string, object?> map, string name)
-    {
-        var value = Member(map, name);
-        return value is string or long or double
-            ? JsonValue.Text(value)
-            : throw new FormatException($"member \"{name}\": {JsonValue.Describe(value)} is not a text");
-    }
-
-    public static int Int(object? value, string what) => Convert(value, what, JsonValue.Int);
 
     static T Convert<T>(Dictionary<string, object?> map, string name, Func<object?, T> parse) =>
         Convert(Member(map, name), $"member \"{name}\"", parse);

@@ -89,6 +89,28 @@ public sealed class MergerDataTests : StoreTest
         Assert.Contains(text, Store.Keys.Where(k => k.StartsWith(SvaeKeyControy.GetMergerKey() + RecordText.BackupSuffix)).Select(Store.GetString));
     }
 
+    public static TheoryData<string, string, (int, long)[], bool> Entries => new()
+    {
+        { "company id 0 is no company", """[{"ID":0,"price":3},{"ID":7,"price":21}]""", [(7, 21L)], true },
+        { "a negative id is no company", """[{"ID":-2,"price":3}]""", [], true },
+        { "an entry without an id", """[{"price":3},{"ID":7,"price":21}]""", [(7, 21L)], true },
+        { "an entry that is no object", """[5,{"ID":7,"price":21}]""", [(7, 21L)], true },
+        { "a missing price takes the table price", """[{"ID":7}]""", [(7, 21L)], true },
+        { "a price of 0 is in range", """[{"ID":7,"price":0},{"ID":1,"price":1}]""", [(7, 0L), (1, 1L)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void EachAcquisitionIsReadOnItsOwnAndOnlyARepairKeepsTheTextAside(string _, string text, (int, long)[] expected, bool keptAside)
+    {
+        Store.SetString(SvaeKeyControy.GetMergerKey(), text);
+
+        var data = new MergerData();
+
+        Assert.Equal(expected, data.companyID.Values.Select(m => (m.ID, m.price)));
+        Assert.Equal(keptAside, Store.GetString(RecordText.BackupKey(SvaeKeyControy.GetMergerKey(), 1)) == text);
+    }
+
     [Fact]
     public void AnUnreadablePriceTakesTheCompanysTablePrice()
     {

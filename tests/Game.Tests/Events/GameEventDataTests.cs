@@ -173,6 +173,9 @@ public class GameEventDataTests : StoreTest
     [InlineData("a bonus past the 32-bit range", 2_000_000_000L, 50f, 3_000_000_000L)]
     [InlineData("a bonus at the 64-bit end", long.MaxValue - 10, 50f, long.MaxValue)]
     [InlineData("no downloads", 0, -300f, 0)]
+    [InlineData("not a number", 1000, float.NaN, 1000)]
+    [InlineData("an infinite bonus", 5, float.PositiveInfinity, long.MaxValue)]
+    [InlineData("an infinite bonus on no downloads", 0, float.PositiveInfinity, 0)]
     public void TheDownloadBuffNeverTakesDownloadsBelowZeroNorWrapsThem(string _, long downloads, float percent, long expected)
     {
         Assert.Equal(expected, GameEventData.ApplyDownloadBuff(downloads, percent));
@@ -186,8 +189,22 @@ public class GameEventDataTests : StoreTest
     [InlineData("everyone lost from a count a float rounds up", 16_777_219, -1f, 0)]
     [InlineData("a fraction of a count past 2^24 in whole players", 16_777_219, 0.3f, 21_810_384)]
     [InlineData("a fraction of a count past 2^31", 3_000_000_001L, -0.2f, 2_400_000_001L)]
+    [InlineData("nobody active under a fraction past the decimal range", 0, 3e38f, 0)]
+    [InlineData("a fraction past the decimal range", 2, 3e38f, long.MaxValue)]
+    [InlineData("an infinite fraction", 5000, float.PositiveInfinity, 5000)]
     public void TheDailyActiveBuffNeverTakesTheCountBelowZero(string _, long active, float fraction, long expected)
     {
         Assert.Equal(expected, GameEventData.ApplyActiveBuff(active, fraction));
     }
+
+    [Theory]
+    [InlineData("a fraction is cut toward zero", 12.9f, 12)]
+    [InlineData("a negative fraction is cut toward zero", -7.5f, -7)]
+    [InlineData("2^31 is held at the top", 2147483648f, int.MaxValue)]
+    [InlineData("past the top", 3e9f, int.MaxValue)]
+    [InlineData("-2^31 is the bottom", -2147483648f, int.MinValue)]
+    [InlineData("past the bottom", -3e9f, int.MinValue)]
+    [InlineData("not a number", float.NaN, 0)]
+    public void AnEventAmountIsHeldAtTheEndsOfTheWholeNumberRange(string _, float value, int expected) =>
+        Assert.Equal(expected, GameEventData.SaturatingInt(value));
 }

@@ -29,6 +29,51 @@ public class DamagedEventAndSlotTests : StoreTest
         AssertLoggedAndKeptAside("EventKey_1", text, "\"id\"");
     }
 
+    public static TheoryData<string, string, string, string> CoolDowns => new()
+    {
+        { "an entry without its type", """[{"id":4,"cdTime":15},{"eventType":2,"id":6,"cdTime":20}]""", "", "6:20" },
+        { "an entry without its id", """[{"eventType":1,"cdTime":15},{"eventType":2,"id":6,"cdTime":20}]""", "", "6:20" },
+        { "an entry without its end", """[{"eventType":1,"id":4},{"eventType":1,"id":6,"cdTime":20}]""", "6:20", "" },
+        { "an entry that is no object", """[[1,4,15],{"eventType":1,"id":6,"cdTime":20}]""", "6:20", "" },
+        { "the later of two cool-downs of one event", """[{"eventType":1,"id":4,"cdTime":15},{"eventType":1,"id":4,"cdTime":9}]""", "4:9", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoolDowns))]
+    public void EachDamagedCoolDownIsDroppedAloneAndTheTextKeptAside(string _, string text, string games, string platforms)
+    {
+        Store.SetString("EventKey_1", text);
+
+        var events = new GameEventData();
+
+        Assert.Equal((games, platforms), (Ends(events.gameEvent), Ends(events.platEvent)));
+        Assert.Equal(text, Store.GetString(RecordText.BackupKey("EventKey_1", 1)));
+    }
+
+    static string Ends(Dictionary<int, SaveEvent> map) => string.Join(",", map.Values.Select(e => $"{e.id}:{e.cdTime}"));
+
+    public static TheoryData<string, string, string> Buffs => new()
+    {
+        { "a buff without its type", """[{"buffValue":5.5,"endTime":9},{"buffType":4,"buffValue":0.5,"endTime":12}]""", "4:0.5/12" },
+        { "a buff without its end", """[{"buffType":1,"buffValue":5.5},{"buffType":4,"buffValue":0.5,"endTime":12}]""", "4:0.5/12" },
+        { "a buff without its value", """[{"buffType":1,"endTime":9},{"buffType":4,"buffValue":0.5,"endTime":12}]""", "4:0.5/12" },
+        { "a buff that is no object", """[7,{"buffType":4,"buffValue":0.5,"endTime":12}]""", "4:0.5/12" },
+        { "the later of two buffs of one kind", """[{"buffType":1,"buffValue":5.5,"endTime":9},{"buffType":1,"buffValue":-3,"endTime":14}]""", "1:-3/14" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buffs))]
+    public void EachDamagedPlatformBuffIsDroppedAloneAndTheTextKeptAside(string _, string text, string expected)
+    {
+        Store.SetString("PlatEventKey_1", text);
+
+        var events = new GameEventData();
+
+        Assert.Equal(expected, string.Join(",", events.platBuffData.Values.Select(b =>
+            $"{b.buffType}:{b.buffValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}/{b.endTime}")));
+        Assert.Equal(text, Store.GetString(RecordText.BackupKey("PlatEventKey_1", 1)));
+    }
+
     [Fact]
     public void APlatformBuffWithAnUnreadableValueIsDroppedAndTheOthersStay()
     {

@@ -27,6 +27,42 @@ public class TechnologyTests : StoreTest
 
     TechnologyData Tech => _data.nTechnology;
 
+    public static TheoryData<string, string, string, bool> Saved => new()
+    {
+        { "the lowest level and no experience", """[{"idName":1,"expName":0,"levelName":1}]""", "1:1/0", false },
+        { "the top level", """[{"idName":1,"expName":40,"levelName":3}]""", "1:3/40", false },
+        { "an entry without an id is dropped", """[{"expName":5,"levelName":2},{"idName":1,"expName":5,"levelName":2}]""", "1:2/5", true },
+        { "an entry that is no object is dropped", """[3,{"idName":1,"expName":5,"levelName":2}]""", "1:2/5", true },
+        { "the last of two entries is kept", """[{"idName":1,"expName":5,"levelName":2},{"idName":1,"expName":9,"levelName":3}]""", "1:3/9", true },
+        { "a missing level is the first", """[{"idName":1,"expName":5}]""", "1:1/5", true },
+        { "missing experience is none", """[{"idName":1,"levelName":2}]""", "1:2/0", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Saved))]
+    public void EachSavedTechnologyIsReadOnItsOwnAndOnlyARepairKeepsTheTextAside(string _, string text, string expected, bool keptAside)
+    {
+        var key = SvaeKeyControy.GetTechnologyKey();
+        Store.SetString(key, text);
+
+        var loaded = new TechnologyData();
+
+        Assert.Equal(expected, string.Join(",", loaded.technology.Values.Select(t => $"{t.id}:{t.nLevel}/{t.exp}")));
+        Assert.Equal(keptAside, Store.GetString(RecordText.BackupKey(key, 1)) == text);
+    }
+
+    [Theory]
+    [InlineData("a level past the level table", 4, 3)]
+    [InlineData("the top of the level table", 3, 3)]
+    public void ALevelOnlyTheTechnologyTableListsIsBroughtWithinTheLevelTable(string _, int saved, int expected)
+    {
+        _tables.SetTech(1, 4, cost: 400, effect1: (1, 2), effect2: (7, 4));
+        _tables.Load();
+        Store.SetString(SvaeKeyControy.GetTechnologyKey(), $$"""[{"idName":1,"expName":0,"levelName":{{saved}}}]""");
+
+        Assert.Equal(expected, new TechnologyData().technology[1].nLevel);
+    }
+
     [Fact]
     public void ANewCompanyHasServerLevelZeroAndUnstoredLevelOneTechnologies()
     {

@@ -47,6 +47,25 @@ public class UnreadableRecordTests : StoreTest
         ["bonus entry that is a number"] = Bonus(v => Arr(v)[0] = 5L, "bonus entry 0", b => b.addPlayer.Remove(1)),
         ["game buff without its value"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[0]).Remove("nValue"), "nValue",
             g => g.gameDetails[101].buff.Remove(1)),
+        ["game buff without its end"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[0]).Remove("endTime"), "endTime",
+            g => g.gameDetails[101].buff[1].endTime = -1),
+        ["game buff without its start"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[1]).Remove("starTime"), "starTime",
+            g => g.gameDetails[101].buff[5].starTime = 0),
+        ["game buff without its type"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[1]).Remove("nType"), "nType",
+            g => g.gameDetails[101].buff.Remove(5)),
+        ["game buff value that is text"] = Games(v => Obj(Arr(Obj(Arr(v)[0])["buff"])[0])["nValue"] = "much", "nValue",
+            g => g.gameDetails[101].buff.Remove(1)),
+        ["game buff that is a number"] = Games(v => Arr(Obj(Arr(v)[0])["buff"])[0] = 3L, "buff 0 of game 101",
+            g => g.gameDetails[101].buff.Remove(1)),
+        ["game buff list that is an object"] = Games(v => Obj(Arr(v)[0])["buff"] = new Dictionary<string, object?>(), "buff",
+            g => g.gameDetails[101].buff.Clear()),
+        ["game without its buff list"] = Games(v => Obj(Arr(v)[0]).Remove("buff"), "buff",
+            g => g.gameDetails[101].buff.Clear()),
+        ["game entry without its id"] = Games(v => Obj(Arr(v)[1]).Remove("id"), "game entry 1", g =>
+        {
+            g.gameDetailsList.Remove(g.gameDetails[42]);
+            g.gameDetails.Remove(42);
+        }),
         ["game down that is null"] = Games(v => Obj(Arr(v)[0])["down"] = null, "down", g => g.gameDetails[101].down = 0),
         ["game id that is text"] = Games(v => Obj(Arr(v)[1])["id"] = "forty-two", "game entry 1", g =>
         {
@@ -211,6 +230,7 @@ public class UnreadableRecordTests : StoreTest
         var history = Arr(Json.Parse(SaveData.GetSaveData(key)));
         Obj(history[0]).Remove("round");
         Obj(history[1])["revenue"] = "lots";
+        history.Insert(1, "round 3");
         Store.SetString(key, Json.Write(history));
 
         var loaded = new GameData();
