@@ -68,6 +68,12 @@ public sealed class RandomBot : SimBot
         // Founding a company starts every run; the name is any of the texts a player might type, until one is taken.
         if (IsOpen("Panels/startPanel"))
         {
+            // A message over the founding page (a name refused, a save file told about) is read first.
+            if (IsOpen("Tips/onePanel"))
+            {
+                Press("Tips/onePanel/Box/CloseBtn");
+                return true;
+            }
             if (IsOpen("Panels/startPanel/inputPanel") && Scene.Find("Panels/startPanel/inputPanel/nInput") is { } field && Click(field))
             {
                 Type(_own.Next(3) == 0 ? Texts[_own.Next(Texts.Length)] : "随机平台" + _own.Next(100));
@@ -231,6 +237,9 @@ public sealed class RandomBot : SimBot
             {
                 if (guide.CurrentTarget is { } target)
                     Click(target);
+                else if (IsOpen("Anima/typingPanel"))
+                    // The narration before the guide waits to be read and clicked away.
+                    Click(Scene.Find("Anima/typingPanel"));
                 yield return null;
                 continue;
             }
