@@ -8,9 +8,9 @@ public sealed class SceneOutOfViewTests : SceneFixture
 {
     sealed class Counting : Component
     {
-        public int Starts, Updates;
+        public int Starts, UpdateCount;
         protected override void Start() => Starts++;
-        protected override void Update(float dt) => Updates++;
+        protected override void Update(float dt) => UpdateCount++;
     }
 
     sealed class CountingLayout : Component, ILayoutController
@@ -43,8 +43,8 @@ public sealed class SceneOutOfViewTests : SceneFixture
 
     sealed class LateAndUpdate : LateOnly
     {
-        public int Updates;
-        protected override void Update(float dt) => Updates++;
+        public int UpdateCount;
+        protected override void Update(float dt) => UpdateCount++;
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class SceneOutOfViewTests : SceneFixture
         Frames(3);
 
         Assert.Equal((1, 1, 1), (start.Starts, late.Starts, both.Starts));
-        Assert.Equal((3, 3, 3), (late.Lates, both.Lates, both.Updates));
+        Assert.Equal((3, 3, 3), (late.Lates, both.Lates, both.UpdateCount));
     }
 
     [Fact]
@@ -67,14 +67,14 @@ public sealed class SceneOutOfViewTests : SceneFixture
         var counting = row.AddComponent<Counting>();
         var layout = row.AddComponent<CountingLayout>();
         Frames(1);
-        Assert.Equal((1, 1), (counting.Starts, counting.Updates));
+        Assert.Equal((1, 1), (counting.Starts, counting.UpdateCount));
 
         row.OutOfView = true;
         row.Position += new System.Numerics.Vector2(1, 0);
         Frames(3);
         Scene.ClickAt(CenterOf(row));
 
-        Assert.Equal(1, counting.Updates);
+        Assert.Equal(1, counting.UpdateCount);
         Assert.Equal(1, layout.Passes);
         Assert.DoesNotContain(Scene.DrawList(), g => g.Node == row);
         Assert.Empty(clicks);
@@ -89,13 +89,13 @@ public sealed class SceneOutOfViewTests : SceneFixture
         var counting = row.AddComponent<Counting>();
         var layout = row.AddComponent<CountingLayout>();
         Frames(2);
-        Assert.Equal((0, 0, 0), (counting.Starts, counting.Updates, layout.Passes));
+        Assert.Equal((0, 0, 0), (counting.Starts, counting.UpdateCount, layout.Passes));
 
         var revealer = Scene.Root.AddComponent<Revealer>();
         revealer.Target = row;
         Frames(1);
 
-        Assert.Equal((1, 1), (counting.Starts, counting.Updates));
+        Assert.Equal((1, 1), (counting.Starts, counting.UpdateCount));
         Assert.True(layout.Passes >= 1, "the row was laid out in the frame it came into view");
         Assert.Contains(Scene.DrawList(), g => g.Node == row);
         Scene.ClickAt(CenterOf(row));

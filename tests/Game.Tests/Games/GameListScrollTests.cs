@@ -148,15 +148,15 @@ public sealed class GameListScrollTests : GameSceneTest
         var probe = far.Find("nameT")!.AddComponent<UpdateProbe>();
         Frames(5);
 
-        Assert.Equal(0, probe.Updates);
+        Assert.Equal(0, probe.UpdateCount);
         Assert.InRange(rows.Count(r => !r.OutOfView), 3, 6);
         Assert.True(far.Active && far.Find("nameT")!.GetComponent<Label>()!.Enabled, "rows keep their flags");
     }
 
     sealed class UpdateProbe : Component
     {
-        public int Updates;
-        protected override void Update(float dt) => Updates++;
+        public int UpdateCount;
+        protected override void Update(float dt) => UpdateCount++;
     }
 
     [Theory]
