@@ -105,25 +105,6 @@ public sealed class YouthClockEdgeTests : YouthTest
     }
 
     [Fact]
-    public void AtMidnightTheNewDayComesFirstAndTheNightLockReturnsAtTheNextSecond()
-    {
-        Clock.Now = new DateTime(2026, 12, 23, 23, 59, 59);
-        StoreOn(counted: 300);
-        Open();
-        Count(1);
-        Assert.True(Shown(Panels.Panel7));
-
-        Clock.Now = new DateTime(2026, 12, 24, 0, 0, 0);
-        Count(1);
-        Assert.Equal(0, StoredCount);
-        Assert.False(Shown(Panels.Panel7), "the new day's refresh hides every panel");
-
-        Count(1);
-        Assert.True(Shown(Panels.Panel7));
-        Assert.Equal(0, StoredCount);
-    }
-
-    [Fact]
     public void TurnedOnInTheNightAfterAUsedDayTheMorningShowsTodaysFullAllowance()
     {
         Clock.Now = new DateTime(2026, 12, 23, 7, 0, 0);

@@ -132,6 +132,7 @@ public sealed class YouthClockTests : YouthTest
         Count(1);
         Assert.Equal(0, StoredCount);
         Assert.Equal("20261224", Store.GetString(TimeJud.sameDayName));
+        Assert.False(Shown(Panels.Panel7), "the new day comes first: its refresh hides every panel");
 
         Count(1);
         Assert.True(Shown(Panels.Panel7));
