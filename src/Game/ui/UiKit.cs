@@ -177,4 +177,25 @@ public static class UiKit
         Button(box, "QDBtn", confirm, 290, 214, 200, 56, confirmColor);
         return shade;
     }
+
+    /// <summary>
+    /// A page of the report panel: a raised box with a count line on top and a scrolled list under it
+    /// that draws only the rows in view; returns the page and the list the rows go in.
+    /// </summary>
+    public static (Node Page, Node List) ListPage(Node parent, string name, RectF rect)
+    {
+        var page = Box(parent, name, rect.X, rect.Y, rect.Width, rect.Height, SurfaceRaised, 12);
+        Text(page, "countT", "", 16, 0, rect.Width - 32, 40, 18, TextMain);
+        var scroll = ScrollView.Create(page, "Scroll", "itemParent");
+        scroll.Node.SetRect(16, 44, rect.Width - 32, rect.Height - 44 - 12);
+        scroll.Node.AddComponent<RowsInView>();
+        var list = scroll.Content!;
+        var layout = list.AddComponent<VerticalLayout>();
+        layout.Spacing = 8;
+        layout.PaddingRight = ListPagePadding;
+        return (page, list);
+    }
+
+    /// <summary>The room a <see cref="ListPage"/> keeps at the right of its rows for the scroll bar.</summary>
+    public const float ListPagePadding = 14;
 }
