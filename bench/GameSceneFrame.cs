@@ -7,6 +7,23 @@ namespace PlatformTycoon.Bench;
 public static class GameSceneFrame
 {
     /// <summary>Seeds the store, builds the scene and runs its first frame with the youth invitation closed.</summary>
+    /// <summary>The game scene of a small company (level 1, week 30) with the whole catalogue on the platform.</summary>
+    public static Scene OpenWithCatalogue()
+    {
+        var scene = Open(() =>
+        {
+            var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = 30, platLevel = 1 };
+            player.artStaff.AddRange([3, 1, 0, 0, 0, 0]);
+            player.affairsStaff.AddRange([2, 1, 0, 0, 0, 0]);
+            player.Save();
+        });
+        var games = DataManager.nInstace!.nGameData;
+        foreach (var id in GameConfig.gameType.gameItems.Keys)
+            if (!games.gameDetails.ContainsKey(id))
+                games.UnlockingGame(id);
+        return scene;
+    }
+
     public static Scene Open(Action? seed = null)
     {
         Log.ToConsole = false;

@@ -55,17 +55,7 @@ public class GamesPanelFrameBench
 
     void Build()
     {
-        _scene = GameSceneFrame.Open(() =>
-        {
-            var player = new PlayerData { playerName = "星辰", cash = 8_765_432, afterTime = 30, platLevel = 1 };
-            player.artStaff.AddRange([3, 1, 0, 0, 0, 0]);
-            player.affairsStaff.AddRange([2, 1, 0, 0, 0, 0]);
-            player.Save();
-        });
-        var games = DataManager.nInstace!.nGameData;
-        foreach (var id in GameConfig.gameType.gameItems.Keys)
-            if (!games.gameDetails.ContainsKey(id))
-                games.UnlockingGame(id);
+        _scene = GameSceneFrame.OpenWithCatalogue();
     }
 
     void Settle() => GameSceneFrame.Settle(_scene);

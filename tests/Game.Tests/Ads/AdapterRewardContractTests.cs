@@ -63,18 +63,25 @@ public sealed class AdapterRewardContractTests
         Assert.Equal([(AdapterDriver.Name, AdvertType.Reward)], outcomes.Reports);
     }
 
-    [Theory]
-    [MemberData(nameof(Adapters))]
-    public void ALateOrRepeatedRewardOfAnEndedAdvertDoesNotAnswerTheNextShow(string adapter)
+    /// <summary>A first advert shown and closed before its reward, its wait for a late reward over.</summary>
+    static (AdapterDriver Driver, Outcomes First, Action RewardOfFirst) FirstAdvertClosedEarly(string adapter)
     {
         var d = AdapterDriver.Make(adapter);
         var first = new Outcomes();
-        var second = new Outcomes();
         d.Ready();
         d.Adapter.ShowReward(first.Call);
         var rewardOfFirst = d.RewardFromThisAdvert();
         d.Closed();
         d.Adapter.Tick(CallAdvert.LateRewardSeconds + 0.01f);
+        return (d, first, rewardOfFirst);
+    }
+
+    [Theory]
+    [MemberData(nameof(Adapters))]
+    public void ALateOrRepeatedRewardOfAnEndedAdvertDoesNotAnswerTheNextShow(string adapter)
+    {
+        var (d, first, rewardOfFirst) = FirstAdvertClosedEarly(adapter);
+        var second = new Outcomes();
         Assert.Equal([(AdapterDriver.Name, AdvertType.None)], first.Reports);
 
         d.Ready();
@@ -97,14 +104,8 @@ public sealed class AdapterRewardContractTests
     [MemberData(nameof(Adapters))]
     public void TheNextShowIsStillRewardedByItsOwnAdvert(string adapter)
     {
-        var d = AdapterDriver.Make(adapter);
-        var first = new Outcomes();
+        var (d, _, rewardOfFirst) = FirstAdvertClosedEarly(adapter);
         var second = new Outcomes();
-        d.Ready();
-        d.Adapter.ShowReward(first.Call);
-        var rewardOfFirst = d.RewardFromThisAdvert();
-        d.Closed();
-        d.Adapter.Tick(1);
         d.Ready();
         d.Adapter.ShowReward(second.Call);
 

@@ -43,6 +43,14 @@ public abstract class SceneFixture : IDisposable
 
     protected static Vector2 CenterOf(Node node) => node.VisibleRect.Center;
 
+    /// <summary>The texts one draw of the scene puts on screen, in drawing order.</summary>
+    protected List<RecordingDrawContext.DrawnText> Drawn()
+    {
+        var ctx = new RecordingDrawContext();
+        Scene.Draw(ctx);
+        return ctx.Texts;
+    }
+
     public void Dispose()
     {
         SceneManager.Reset();

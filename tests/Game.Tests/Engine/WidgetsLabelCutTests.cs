@@ -31,13 +31,6 @@ public sealed class WidgetsLabelCutTests : SceneFixture
         return label;
     }
 
-    List<RecordingDrawContext.DrawnText> Drawn()
-    {
-        var ctx = new RecordingDrawContext();
-        Scene.Draw(ctx);
-        return ctx.Texts;
-    }
-
     [Theory]
     [InlineData("a wrapped megabyte", true, 200, 60)]
     [InlineData("a one-line megabyte", false, 200, 30)]

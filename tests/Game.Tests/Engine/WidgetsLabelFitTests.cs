@@ -17,13 +17,6 @@ public sealed class WidgetsLabelFitTests : SceneFixture
         return label;
     }
 
-    List<RecordingDrawContext.DrawnText> Drawn()
-    {
-        var ctx = new RecordingDrawContext();
-        Scene.Draw(ctx);
-        return ctx.Texts;
-    }
-
     [Theory]
     [InlineData("text that fits keeps its size", "一二三四五", 20f, "一二三四五")]
     [InlineData("text up to twice too wide shrinks to fit", "一二三四五六七八九十一二三四五六", 12f, "一二三四五六七八九十一二三四五六")]
