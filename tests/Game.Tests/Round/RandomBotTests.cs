@@ -31,6 +31,29 @@ public sealed class RandomBotTests : GameSceneTest
         Assert.Contains("Panels/technologyPanel/fpPanel/Box/Slider", pressed);
     }
 
+    [Theory]
+    [InlineData(12)]
+    [InlineData(14)]
+    public void ItGetsPastTheNarrationThatWaitsForAClickAndAMessageOverTheFoundingPage(int seed)
+    {
+        // These seeds meet, in week 0, the first narration before the guide and a refused name.
+        var previous = App.Random;
+        App.Random = new SeededRandom(seed);
+        try
+        {
+            var bot = new RandomBot(seed);
+
+            var rows = new Simulator(bot).Run(6);
+
+            Assert.Equal(6, rows.Count);
+            Assert.Empty(bot.Problems);
+        }
+        finally
+        {
+            App.Random = previous;
+        }
+    }
+
     [Fact]
     public void TheWeeklyChecksNameACountBelowZeroAMemberAtItsLimitAndARecordTheStoreDoesNotHold()
     {
