@@ -10,6 +10,11 @@ public static class CompanyPlayer
     /// <summary>The side file in the data folder where each commit's fingerprint is written.</summary>
     public const string JournalName = "commits.journal";
     const float Frame = 0.1f;
+    /// <summary>
+    /// A child whose test was ended without killing it (a runner stopped from outside) must not play on
+    /// and fill the disk; no test waits on one this long.
+    /// </summary>
+    static readonly TimeSpan MaxLife = TimeSpan.FromMinutes(5);
 
     /// <summary>
     /// With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that
@@ -38,7 +43,8 @@ public static class CompanyPlayer
         }
         var clock = TimeControy.nInstace!;
         int reported = -1;
-        while (true)
+        var life = System.Diagnostics.Stopwatch.StartNew();
+        while (life.Elapsed < MaxLife)
         {
             // Prompts, guides and reports that stop the clock wait for a player; this one only lets weeks pass.
             clock.SetPause(false);
@@ -56,6 +62,7 @@ public static class CompanyPlayer
                 Report("week " + reported);
             }
         }
+        return 0;
     }
 
     static void Report(string line)
