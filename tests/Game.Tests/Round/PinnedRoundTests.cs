@@ -273,6 +273,25 @@ public sealed class PinnedRoundTests : GameSceneTest
     }
 
     [Fact]
+    public void InItsLastWeekOfHeatTheHotSlotsGameIsStillHotButMovesToARecommendation()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        Game(3).heatTime = 21;
+        var random = Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        // 方块飙车队 takes the in-heat row of a recommendation (plat 50) with its attraction:
+        // (1,400 + 1,810 + 50 × 50) / 10,000 × 40 = 22.84 → 22; r 80: (int)(0.8 × 22 × 2) = 35; share 5 → 40.
+        Assert.Equal((40L, 702, 27), (Game(3).down, Game(3).exp, Game(3).uppoint));
+        Assert.Equal(((int)GameConfig.EditorType.编辑推荐, 3), (Data.nPlatformEditorData.platformList[1].nType, Data.nPlatformEditorData.platformList[1].GameID));
+        Assert.Contains(Data.nMessageLog.entries, e => e.kind == MessageLog.Toast && e.text == PlatformEditorData.HeatEndedToast);
+        // The others as in the round without buffs: 118 + 29 + 5 and 55 + 5; 152 + 60 + 40 in all.
+        Assert.Equal(("5", "252"), (Report()["新增注册"], Report()["游戏下载"]));
+        Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 2), (80, 120), (0, 100), (0, 100)], random.Draws);
+    }
+
+    [Fact]
     public void FiguresPastThirtyTwoBitsAreSummedShownAndChartedWhole()
     {
         foreach (var row in _tables["up_item"])
