@@ -190,6 +190,8 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal("本周还贷:1000", LastToast());
         Assert.False(IsOpen("Panels/nADTipPanel"));
         Assert.Equal(22, Player.afterTime);
+        // The headless run's row of the week: costs are the promotion and the wages, the instalment apart.
+        Assert.Equal(new RoundFigures(21, 1662, 302, 5, 1, 25, 300, 700, 1000, 0), Clock.lastRound);
 
         Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 2), (80, 120), (0, 100), (0, 100)], random.Draws);
     }
@@ -270,6 +272,35 @@ public sealed class PinnedRoundTests : GameSceneTest
         // The others without buffs: 118 + 29 + 5 and 38 + 5; registrations 4 + 0 + 0.
         Assert.Equal([(1, 1152L, 4101), (2, 500L, 0), (3, 43L, 702)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
         Assert.Equal(("4", "195"), (Report()["新增注册"], Report()["游戏下载"]));
+    }
+
+    [Fact]
+    public void CountersAtOneHundredAndARandomPlatformEventAreEachToldInTheEventBox()
+    {
+        // The random one must be another: a platform event still running cannot fire again.
+        _tables["event_plat"].Add(DataFixture.Plat(3, "开发者大会", chance: 30));
+        _tables.SetOther("event_chance2", 10).SetOther("business_event", 2).Load();
+        OpenCompany(week: 21, findGameTime: 11);
+        (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3) = (100, 100, 100);
+        // q1 50 fires no game event, q2 0 fires a platform event.
+        Script([.. PlayerDraws, .. GameDraws, 1, 13, 50, 0]);
+
+        Clock.round();
+
+        // The three shortfall events (tech 黑客攻击, business and servers 媒体报道), then the random one.
+        Assert.Equal(4, Clock.lastRound!.Value.Events);
+        Assert.Equal((0, 0, 0), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
+        Assert.True(IsOpen("EventPanel/OneEventPanel"));
+        Assert.Equal("黑客攻击", Text("EventPanel/OneEventPanel/Box/Title"));
+        var told = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Frames(30);
+            told.Add(Text("EventPanel/OneEventPanel/Box/Title"));
+            Click("EventPanel/OneEventPanel/Box/CloseBtn");
+        }
+        Assert.Equal(["黑客攻击", "媒体报道", "媒体报道", "开发者大会"], told);
+        Assert.False(IsOpen("EventPanel/OneEventPanel"));
     }
 
     [Fact]
