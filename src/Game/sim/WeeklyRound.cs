@@ -109,7 +109,7 @@ internal sealed class WeeklyRound
             int level = c.level;
             long n = _startCounts.GetValueOrDefault(level);
             _dailyActive += GameEventData.WholePart(c.active, n);
-            _players += n;
+            _players = AddSaturated(_players, n);
             if (levels.ContainsKey(level + 1))
             {
                 float r = Draw(80, 120);
@@ -250,7 +250,7 @@ internal sealed class WeeklyRound
     {
         if (!GameConfig.nLevelConfig.nPlat.TryGetValue(_player.platLevel + 1, out var next))
             return;
-        if (_registrations + _players >= next.need1 && _player.maxDown >= next.need2)
+        if (AddSaturated(_registrations, _players) >= next.need1 && _player.maxDown >= next.need2)
             _player.SetPlatLevel(_player.platLevel + 1);
     }
 
