@@ -278,7 +278,9 @@ public sealed class PinnedRoundTests : GameSceneTest
     public void CountersAtOneHundredAndARandomPlatformEventAreEachToldInTheEventBox()
     {
         // The random one must be another: a platform event still running cannot fire again.
-        _tables["event_plat"].Add(DataFixture.Plat(3, "开发者大会", chance: 30));
+        var meetup = DataFixture.Plat(3, "开发者大会", chance: 30);
+        (meetup["effect_type1"], meetup["effect1"]) = ((int)GameConfig.platEffctType.总资金, 5000);
+        _tables["event_plat"].Add(meetup);
         _tables.SetOther("event_chance2", 10).SetOther("business_event", 2).Load();
         OpenCompany(week: 21, findGameTime: 11);
         (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3) = (100, 100, 100);
@@ -292,6 +294,9 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal((0, 0, 0), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
         Assert.True(IsOpen("EventPanel/OneEventPanel"));
         Assert.Equal("黑客攻击", Text("EventPanel/OneEventPanel/Box/Title"));
+        // The random event's 5,000 came after the round's settlement; the top bar shows it at once.
+        Assert.Equal(103_600, Player.cash);
+        Assert.Equal("现金流:" + GameConfig.ValueAddUnit(103_600), Text("TopBar/coinTxt"));
         var told = new List<string>();
         for (int i = 0; i < 4; i++)
         {
