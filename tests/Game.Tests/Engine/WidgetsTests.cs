@@ -148,13 +148,6 @@ public sealed class WidgetsTests : SceneFixture
         return dd.ListNode!.GetComponent<DropdownList>()!;
     }
 
-    List<RecordingDrawContext.DrawnText> Drawn()
-    {
-        var ctx = new RecordingDrawContext();
-        Scene.Draw(ctx);
-        return ctx.Texts;
-    }
-
     static float Width(string text) => ApproximateTextMeasurer.Instance.MeasureText(text, 20).X;
 
     [Fact]
