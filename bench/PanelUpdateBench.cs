@@ -23,6 +23,7 @@ public class PanelUpdateBench
         for (int i = 0; i < WeeklyPanel.KeptComments; i++)
             WeeklyPanel.nInctace!.UpdateShowComment();
         GameSceneFrame.Settle(_scene);
+        BenchShot.Of(_scene, "pt-bench-update-main.png");
         Report("main panel");
     }
 
@@ -32,6 +33,7 @@ public class PanelUpdateBench
         Build();
         PanelControy.nInstace!.ShowGamePanel(true);
         GameSceneFrame.Settle(_scene);
+        BenchShot.Of(_scene, "pt-bench-update-games.png");
         Report("games panel");
     }
 
@@ -43,6 +45,7 @@ public class PanelUpdateBench
         _scene.UpdateLayout();
         _scene.Find("Panels/gamePanel/Scroll")!.GetComponent<ScrollView>()!.NormalizedPosition = 0.5f;
         GameSceneFrame.Settle(_scene);
+        BenchShot.Of(_scene, "pt-bench-update-games-scrolled.png");
     }
 
     /// <summary>Whether a settled frame still changes what the layout reads (it then runs every frame).</summary>

@@ -47,7 +47,12 @@ public class WeeklyRoundBench
     KeyValuePair<string, object?>[] _before = [];
 
     [GlobalSetup(Target = nameof(Round))]
-    public void SetupRound() => Build();
+    public void SetupRound()
+    {
+        Build();
+        Restore();
+        BenchShot.Of(_scene, $"pt-bench-round-week{Week}.png");
+    }
 
     [GlobalSetup(Target = nameof(SavesAlone))]
     public void SetupFloor()
