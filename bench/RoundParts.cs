@@ -13,7 +13,7 @@ static class RoundParts
         if (Environment.GetEnvironmentVariable("PT_WARM") == "1")
         {
             var t = Stopwatch.StartNew();
-            int n = PlatformTycoon.Desktop.CodeWarmUp.Compile([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly]);
+            int n = CodeWarmUp.Compile([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly]);
             Console.WriteLine($"compiled {n} methods in {t.ElapsedMilliseconds} ms");
         }
         var parts = new double[3][];

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
-namespace PlatformTycoon.Desktop;
+namespace PlatformTycoon.Engine;
 
 /// <summary>
 /// Compiles the game's own code on a background thread once the first frame is up, so the first
