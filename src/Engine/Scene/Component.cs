@@ -79,7 +79,10 @@ public abstract class Component
         }
         bool shouldLive = nodeRuns && _enabled && _awoken;
         if (shouldLive != _live)
+        {
             Node.LayoutInputChanged();
+            Node.StructureChanged();
+        }
         if (shouldLive && !_live)
         {
             _live = true;
@@ -102,6 +105,7 @@ public abstract class Component
         if (_live)
         {
             _live = false;
+            Node.StructureChanged();
             Safe(OnDisable, nameof(OnDisable));
         }
         if (_awoken)

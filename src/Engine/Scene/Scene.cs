@@ -17,6 +17,11 @@ public sealed partial class Scene
     readonly List<Node> _revealed = [];
     readonly List<Component> _catchUp = [];
     long _laidOutAt;
+    // The frame's components are collected again only when the tree changed or one started (and may have no Update).
+    long _frameCollectedAt;
+    bool _frameStarted;
+    readonly List<ILayoutController> _rootLayout = [];
+    long _rootLayoutAt;
 
     public Scene(string name = "Scene", Vector2? referenceSize = null)
     {
@@ -99,14 +104,20 @@ public sealed partial class Scene
         PreciseTime += dt;
         try
         {
-            _frame.Clear();
-            CollectLive(Root, _frame);
+            if (_frameCollectedAt != Node.StructureVersion || _frameStarted)
+            {
+                _frame.Clear();
+                CollectLive(Root, _frame);
+                _frameCollectedAt = Node.StructureVersion;
+                _frameStarted = false;
+            }
             for (int i = 0; i < _frame.Count; i++)
             {
                 var c = _frame[i];
                 if (c.IsActiveAndEnabled && !c._started)
                 {
                     c._started = true;
+                    _frameStarted = true;
                     c.RunStart();
                 }
             }
@@ -122,7 +133,6 @@ public sealed partial class Scene
                 if (c.IsActiveAndEnabled && c._started)
                     c.SafeUpdate(dt, true);
             }
-            _frame.Clear();
             Invokes.Run();
             Routines.Run(endOfFrame: false);
             Tweens.Advance(this, dt);
@@ -165,20 +175,37 @@ public sealed partial class Scene
 
     void LayoutPass(Node from)
     {
-        _layout.Clear();
-        CollectLayout(from);
-        for (int i = 0; i < _layout.Count; i++)
+        // The whole tree's controllers stand while the tree does; a caught-up row's are gathered each time.
+        List<ILayoutController> list;
+        if (from == Root)
+        {
+            list = _rootLayout;
+            if (_rootLayoutAt != Node.StructureVersion)
+            {
+                list.Clear();
+                CollectLayout(from, list);
+                _rootLayoutAt = Node.StructureVersion;
+            }
+        }
+        else
+        {
+            list = _layout;
+            list.Clear();
+            CollectLayout(from, list);
+        }
+        for (int i = 0; i < list.Count; i++)
         {
             try
             {
-                _layout[i].ApplyLayout();
+                list[i].ApplyLayout();
             }
             catch (Exception e)
             {
-                Log.Error($"layout of {((Component)_layout[i]).Node.Path} failed: {e}");
+                Log.Error($"layout of {((Component)list[i]).Node.Path} failed: {e}");
             }
         }
-        _layout.Clear();
+        if (list == _layout)
+            _layout.Clear();
     }
 
     internal void Reveal(Node node)
@@ -246,15 +273,15 @@ public sealed partial class Scene
             CollectLive(children[i], into);
     }
 
-    void CollectLayout(Node node)
+    static void CollectLayout(Node node, List<ILayoutController> into)
     {
         if (!node.Active || node.IsDestroyed || node.OutOfView) return;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            CollectLayout(children[i]);
+            CollectLayout(children[i], into);
         var comps = node._components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ILayoutController l && comps[i].IsActiveAndEnabled)
-                _layout.Add(l);
+                into.Add(l);
     }
 }
