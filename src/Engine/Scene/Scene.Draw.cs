@@ -57,6 +57,7 @@ public sealed partial class Scene
     /// <summary>The top-most raycast target under <paramref name="point"/>, or null.</summary>
     public Graphic? Raycast(Vector2 point)
     {
+        if (Timing is { } timing) timing.Raycasts++;
         BuildRenderList();
         for (int i = _render.Count - 1; i >= 0; i--)
         {
@@ -112,6 +113,7 @@ public sealed partial class Scene
             }
             _deferred.Clear();
             _renderBuiltAt = Node.StructureVersion;
+            if (Timing is { } timing) timing.RenderListBuilds++;
             _clipsAt = 0;
         }
         if (_clipsAt != Node.LayoutEpoch || _clipRects.Length < _clipNodes.Count)

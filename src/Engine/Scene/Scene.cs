@@ -94,6 +94,9 @@ public sealed partial class Scene
         Root.RefreshLife();
     }
 
+    /// <summary>When set, every scene adds its frames' times to it (profiling runs).</summary>
+    public static FrameTiming? Timing { get; set; }
+
     public void Tick(float dt)
     {
         if (IsUnloaded) return;
@@ -102,6 +105,8 @@ public sealed partial class Scene
         FrameCount++;
         DeltaTime = dt;
         PreciseTime += dt;
+        var timing = Timing;
+        long start = timing is null ? 0 : FrameTiming.Now, laidOut = 0;
         try
         {
             if (_frameCollectedAt != Node.StructureVersion || _frameStarted)
@@ -110,6 +115,7 @@ public sealed partial class Scene
                 CollectLive(Root, _frame);
                 _frameCollectedAt = Node.StructureVersion;
                 _frameStarted = false;
+                if (timing is not null) timing.FrameListBuilds++;
             }
             for (int i = 0; i < _frame.Count; i++)
             {
@@ -136,7 +142,9 @@ public sealed partial class Scene
             Invokes.Run();
             Routines.Run(endOfFrame: false);
             Tweens.Advance(this, dt);
+            if (timing is not null) laidOut = FrameTiming.Now;
             UpdateLayout();
+            if (timing is not null) start += FrameTiming.Now - laidOut;
             InEndOfFrame = true;
             Routines.Run(endOfFrame: true);
         }
@@ -145,7 +153,18 @@ public sealed partial class Scene
             InEndOfFrame = false;
             IsTicking = false;
         }
+        if (timing is null)
+        {
+            SaveQueue.EndFrame(dt);
+            return;
+        }
+        long saving = FrameTiming.Now;
+        timing.Frames++;
+        timing.UpdateTicks += saving - start;
+        if (SaveQueue.HasChanges || App.Store.HasUnsaved)
+            timing.SavingFrames++;
         SaveQueue.EndFrame(dt);
+        timing.SaveTicks += FrameTiming.Now - saving;
     }
 
     /// <summary>
@@ -155,6 +174,8 @@ public sealed partial class Scene
     public void UpdateLayout()
     {
         if (_laidOutAt == Node.LayoutVersion) return;
+        var timing = Timing;
+        long start = timing is null ? 0 : FrameTiming.Now;
         for (int pass = 0; pass < MaxLayoutPasses; pass++)
         {
             long before = Node.LayoutVersion;
@@ -168,6 +189,11 @@ public sealed partial class Scene
             if (Node.LayoutVersion == before) break;
         }
         _laidOutAt = Node.LayoutVersion;
+        if (timing is not null)
+        {
+            timing.LayoutRuns++;
+            timing.LayoutTicks += FrameTiming.Now - start;
+        }
     }
 
     /// <summary>A pass whose sizes feed another (a width that wraps a label, the height it then fits) settles in a few; more means a loop.</summary>
