@@ -57,7 +57,19 @@ public sealed partial class Scene
     /// <summary>The top-most raycast target under <paramref name="point"/>, or null.</summary>
     public Graphic? Raycast(Vector2 point)
     {
-        if (Timing is { } timing) timing.Raycasts++;
+        if (Timing is { } timing)
+        {
+            long start = FrameTiming.Now;
+            var hit = RaycastNow(point);
+            timing.Raycasts++;
+            timing.RaycastTicks += FrameTiming.Now - start;
+            return hit;
+        }
+        return RaycastNow(point);
+    }
+
+    Graphic? RaycastNow(Vector2 point)
+    {
         BuildRenderList();
         for (int i = _render.Count - 1; i >= 0; i--)
         {

@@ -127,18 +127,21 @@ public sealed partial class Scene
                     c.RunStart();
                 }
             }
-            for (int i = 0; i < _frame.Count; i++)
-            {
-                var c = _frame[i];
-                if (c.IsActiveAndEnabled && c._started)
-                    c.SafeUpdate(dt, false);
-            }
-            for (int i = 0; i < _frame.Count; i++)
-            {
-                var c = _frame[i];
-                if (c.IsActiveAndEnabled && c._started)
-                    c.SafeUpdate(dt, true);
-            }
+            for (int late = 0; late < 2; late++)
+                for (int i = 0; i < _frame.Count; i++)
+                {
+                    var c = _frame[i];
+                    if (!c.IsActiveAndEnabled || !c._started)
+                        continue;
+                    if (timing is null)
+                    {
+                        c.SafeUpdate(dt, late == 1);
+                        continue;
+                    }
+                    long before = FrameTiming.Now;
+                    c.SafeUpdate(dt, late == 1);
+                    timing.Updated(c, FrameTiming.Now - before);
+                }
             Invokes.Run();
             Routines.Run(endOfFrame: false);
             Tweens.Advance(this, dt);
