@@ -38,6 +38,16 @@ public sealed class FrameTiming
         ClicksOn[on] = (calls + 1, total + ticks);
     }
 
+    /// <summary>Each kind of layout controller's runs: calls and time.</summary>
+    public Dictionary<Type, (long Calls, long Ticks)> Layouts { get; } = [];
+
+    internal void LaidOut(Component component, long ticks)
+    {
+        var type = component.GetType();
+        var (calls, total) = Layouts.GetValueOrDefault(type);
+        Layouts[type] = (calls + 1, total + ticks);
+    }
+
     internal void Updated(Component component, long ticks)
     {
         var type = component.GetType();

@@ -222,11 +222,19 @@ public sealed partial class Scene
             list.Clear();
             CollectLayout(from, list);
         }
+        var timing = Timing;
         for (int i = 0; i < list.Count; i++)
         {
             try
             {
-                list[i].ApplyLayout();
+                if (timing is null)
+                    list[i].ApplyLayout();
+                else
+                {
+                    long before = FrameTiming.Now;
+                    list[i].ApplyLayout();
+                    timing.LaidOut((Component)list[i], FrameTiming.Now - before);
+                }
             }
             catch (Exception e)
             {

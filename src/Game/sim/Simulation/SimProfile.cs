@@ -38,6 +38,8 @@ public sealed class SimProfile
         Line("  frame-end writers and commit", t.SaveTicks, string.Create(CultureInfo.InvariantCulture, $"{t.SavingFrames} frames saved ({t.SavingFrames / per:0.0} a week)"));
         Line("  frames with a round (whole)", RoundFrameTicks, string.Create(CultureInfo.InvariantCulture, $"{RoundFrames} frames"));
         Line("layout, in frames and for the bot's hit tests", t.LayoutTicks, string.Create(CultureInfo.InvariantCulture, $"{t.LayoutRuns} runs ({t.LayoutRuns / per:0.0} a week)"));
+        foreach (var (type, (calls, ticks)) in t.Layouts.OrderByDescending(u => u.Value.Ticks).Take(6))
+            Line("    " + type.Name, ticks, string.Create(CultureInfo.InvariantCulture, $"{calls / per:0.0} calls a week"));
         Line("bot: reading, gathering, clicking", BotTicks);
         Line("  hit tests", t.RaycastTicks, string.Create(CultureInfo.InvariantCulture, $"{t.Raycasts} ({t.Raycasts / per:0.0} a week), draw order gathered {t.RenderListBuilds} times"));
         Line("  the game's answers to clicks", t.ClickTicks, string.Create(CultureInfo.InvariantCulture, $"{t.Clicks} clicks ({t.Clicks / per:0.0} a week)"));
