@@ -159,21 +159,41 @@ public abstract partial class SimBot
     }
 
     /// <summary>The amount a label shows after its caption: plain digits, or 万/亿 as the game writes large amounts.</summary>
-    protected static long Amount(string text)
+    /// <remarks>The first number in the text, with an optional minus sign and decimals, then an optional 万 or 亿 after spaces.</remarks>
+    protected internal static long Amount(string text)
     {
-        var m = AmountPattern().Match(text);
-        if (!m.Success)
+        // Read by hand: the bot reads several labels a frame, and a match object each time adds up.
+        int start = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsDigit(text[i]))
+            {
+                start = i > 0 && text[i - 1] == '-' ? i - 1 : i;
+                break;
+            }
+        }
+        if (start < 0)
             return 0;
-        double value = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        value *= m.Groups[2].Value switch { "万" => 1e4, "亿" => 1e8, _ => 1 };
+        int end = start + (text[start] == '-' ? 1 : 0);
+        while (end < text.Length && char.IsDigit(text[end]))
+            end++;
+        if (end + 1 < text.Length && text[end] == '.' && char.IsDigit(text[end + 1]))
+        {
+            end += 2;
+            while (end < text.Length && char.IsDigit(text[end]))
+                end++;
+        }
+        double value = double.Parse(text.AsSpan(start, end - start), NumberStyles.Float, CultureInfo.InvariantCulture);
+        int unit = end;
+        while (unit < text.Length && char.IsWhiteSpace(text[unit]))
+            unit++;
+        value *= unit < text.Length ? text[unit] switch { '万' => 1e4, '亿' => 1e8, _ => 1 } : 1;
         return (long)Math.Round(value);
     }
 
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Tags();
 
-    [GeneratedRegex(@"(-?\d+(?:\.\d+)?)\s*(万|亿)?")]
-    private static partial Regex AmountPattern();
 
     IEnumerator<object?>? _routine;
 
