@@ -13,6 +13,13 @@ public sealed partial class Scene
     readonly List<RenderItem> _render = [];
     readonly List<Deferred> _deferred = [];
     readonly List<ClipNode> _clipNodes = [];
+    /// <summary>The places in <see cref="_render"/> of the graphics that take the pointer.</summary>
+    readonly List<int> _targets = [];
+    // The last hit test, good while neither the tree nor any rect changed.
+    Vector2 _hitPoint;
+    long _hitAt;
+    int _hitEpoch;
+    Graphic? _hit;
     RectF[] _clipRects = [];
     // The list is kept while the tree stands as it was; the clips' rects follow the rects.
     long _renderBuiltAt;
@@ -71,16 +78,18 @@ public sealed partial class Scene
     Graphic? RaycastNow(Vector2 point)
     {
         BuildRenderList();
-        for (int i = _render.Count - 1; i >= 0; i--)
+        if (_hitAt == _renderBuiltAt && _hitEpoch == _clipsAt && _hitPoint == point)
+            return _hit;
+        Graphic? hit = null;
+        for (int i = _targets.Count - 1; i >= 0 && hit is null; i--)
         {
-            var item = _render[i];
-            var g = item.Graphic;
-            if (!g.RaycastTarget) continue;
+            var item = _render[_targets[i]];
             if (item.Clip >= 0 && !_clipRects[item.Clip].Contains(point)) continue;
-            if (g.HitTest(point))
-                return g;
+            if (item.Graphic.HitTest(point))
+                hit = item.Graphic;
         }
-        return null;
+        (_hitPoint, _hitAt, _hitEpoch, _hit) = (point, _renderBuiltAt, _clipsAt, hit);
+        return hit;
     }
 
     /// <summary>The graphics in the order they are drawn.</summary>
@@ -124,6 +133,10 @@ public sealed partial class Scene
                 Collect(d.Node, d.Clip, true, ref seq);
             }
             _deferred.Clear();
+            _targets.Clear();
+            for (int i = 0; i < _render.Count; i++)
+                if (_render[i].Graphic.RaycastTarget)
+                    _targets.Add(i);
             _renderBuiltAt = Node.StructureVersion;
             if (Timing is { } timing) timing.RenderListBuilds++;
             _clipsAt = 0;
