@@ -150,6 +150,7 @@ public static class SimulateCommand
         SaveData.saveKeys.Clear();
         SvaeKeyControy.SaveIndex = 1;
 
+        var chartReady = WeeksChart.WarmUp();
         var timer = Stopwatch.StartNew();
         var simulator = new Simulator(MakeBot(o));
         if (o.Profile)
@@ -199,7 +200,12 @@ public static class SimulateCommand
             Console.Write(profile.Report(rows.Count));
         }
         File.WriteAllText(Path.Combine(o.Out, "summary.txt"), summary.Serialize());
+        var chartTimer = Stopwatch.StartNew();
+        chartReady.Wait();
         WeeksChart.Draw(rows, Path.Combine(o.Out, "weeks.png"), $"{o.Label} seed {o.Seed}");
+        if (o.Profile)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  process start to the first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - timer.Elapsed.TotalMilliseconds - chartTimer.Elapsed.TotalMilliseconds:0} ms before the run; chart {chartTimer.Elapsed.TotalMilliseconds:0} ms"));
         return 0;
     }
 
