@@ -91,7 +91,7 @@ public sealed partial class Scene
             Safe(() => pressed.OnPointerClick(_event));
             if (timing is not null)
             {
-                timing.Clicked(pressed is Component c ? c.Node.Name : pressed.GetType().Name, FrameTiming.Now - start);
+                timing.Clicked(pressed is Component c ? (c.Node.Parent?.Name + "/" + c.Node.Name) : pressed.GetType().Name, FrameTiming.Now - start);
             }
         }
     }

@@ -139,7 +139,7 @@ public abstract partial class SimBot
     }
 
     protected static string Shown(Node? node) =>
-        node?.GetComponent<Label>() is { } label ? Tags().Replace(label.Text, "") : "";
+        node?.GetComponent<Label>() is { } label ? (label.Text.Contains('<') ? Tags().Replace(label.Text, "") : label.Text) : "";
 
     protected string Shown(string path) => Shown(Scene.Find(path));
 
