@@ -12,7 +12,7 @@ public sealed partial class Node
     static long s_layoutVersion = 1;
     static long s_structureVersion = 1;
 
-    readonly List<Node> _children = [];
+    internal readonly List<Node> _children = [];
     internal readonly List<Component> _components = [];
     Node? _parent;
 

@@ -179,7 +179,7 @@ public sealed partial class Scene
             _clipNodes.Add(new ClipNode(node, clip));
             clip = _clipNodes.Count - 1;
         }
-        var children = node.Children;
+        var children = node._children;
         for (int i = 0; i < children.Count; i++)
             Collect(children[i], clip, false, ref seq);
     }

@@ -152,7 +152,7 @@ public sealed partial class Scene
         foreach (var c in node._components)
             if (c is IShortcutHandler h && c.IsActiveAndEnabled)
                 into.Add(h);
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
             CollectShortcuts(child, into);
     }
 

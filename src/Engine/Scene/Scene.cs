@@ -305,7 +305,7 @@ public sealed partial class Scene
             if (c.IsActiveAndEnabled && (!c._started || c.Updates(false) || c.Updates(true)))
                 into.Add(c);
         }
-        var children = node.Children;
+        var children = node._children;
         for (int i = 0; i < children.Count; i++)
             CollectLive(children[i], into);
     }
@@ -313,7 +313,7 @@ public sealed partial class Scene
     static void CollectLayout(Node node, List<ILayoutController> into)
     {
         if (!node.Active || node.IsDestroyed || node.OutOfView) return;
-        var children = node.Children;
+        var children = node._children;
         for (int i = 0; i < children.Count; i++)
             CollectLayout(children[i], into);
         var comps = node._components;

@@ -47,7 +47,7 @@ public sealed class DialogKeys : Component
 
     static InputField? FirstField(Node node)
     {
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
         {
             if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
                 continue;
@@ -69,7 +69,7 @@ public sealed class DialogKeys : Component
 
     Button? Search(Node node, string name)
     {
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
         {
             if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
                 continue;
@@ -121,7 +121,7 @@ public sealed class DialogKeys : Component
         if (!node.Active || node.IsDestroyed) return;
         if (node.GetComponent<DialogKeys>() is { IsActiveAndEnabled: true } keys)
             into.Add(keys);
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
             Collect(child, into);
     }
 }
