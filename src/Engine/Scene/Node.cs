@@ -23,10 +23,22 @@ public sealed partial class Node
 
     public Node(string name = "Node")
     {
-        Name = name;
+        _name = name;
     }
 
-    public string Name { get; set; }
+    /// <summary>A rename changes what a path finds, so it moves <see cref="StructureVersion"/> on.</summary>
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            _name = value;
+            s_structureVersion++;
+        }
+    }
+
+    string _name;
     /// <summary>The node's own flag; see <see cref="ActiveInHierarchy"/> for the effective state.</summary>
     public bool Active { get; private set; } = true;
     public bool IsDestroyed { get; private set; }
@@ -332,7 +344,8 @@ public sealed partial class Node
     /// Moves on whenever the set or order of live nodes and components may have changed: a child added,
     /// moved or removed, an active flag, a row's view, a draw order, a component's life. Rects do not move it.
     /// </summary>
-    internal static long StructureVersion => s_structureVersion;
+    /// <remarks>What a path finds stays the same while this number does.</remarks>
+    public static long StructureVersion => s_structureVersion;
 
     internal static void StructureChanged() => s_structureVersion++;
 

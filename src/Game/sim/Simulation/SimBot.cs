@@ -25,9 +25,27 @@ public abstract partial class SimBot
         if (Scene != scene)
             _routine = null;
         Scene = scene;
+        _found.Clear();
     }
 
-    protected bool IsOpen(string path) => Scene.Find(path)?.ActiveInHierarchy == true;
+    /// <summary>The node at a path of the scene, as <see cref="Scene.Find"/> finds it.</summary>
+    protected Node? Find(string path)
+    {
+        // The same paths are asked every frame; what they find changes only with the tree.
+        if (_foundAt != Node.StructureVersion)
+        {
+            _found.Clear();
+            _foundAt = Node.StructureVersion;
+        }
+        if (!_found.TryGetValue(path, out var node))
+            _found[path] = node = Scene.Find(path);
+        return node;
+    }
+
+    readonly Dictionary<string, Node?> _found = [];
+    long _foundAt;
+
+    protected bool IsOpen(string path) => Find(path)?.ActiveInHierarchy == true;
 
     /// <summary>True when a click at the node's centre lands on it or on a child of it.</summary>
     protected bool Reaches(Node node)
@@ -64,7 +82,7 @@ public abstract partial class SimBot
         return true;
     }
 
-    protected bool Press(string path) => Click(Scene.Find(path));
+    protected bool Press(string path) => Click(Find(path));
 
     /// <summary>A click on a slider's track at <paramref name="fraction"/> of its width, where the value is set as a mouse sets it.</summary>
     protected bool ClickSlider(Node? node, float fraction)
@@ -141,7 +159,7 @@ public abstract partial class SimBot
     protected static string Shown(Node? node) =>
         node?.GetComponent<Label>() is { } label ? (label.Text.Contains('<') ? Tags().Replace(label.Text, "") : label.Text) : "";
 
-    protected string Shown(string path) => Shown(Scene.Find(path));
+    protected string Shown(string path) => Shown(Find(path));
 
     /// <summary>The first node of that name under <paramref name="root"/>, depth first.</summary>
     protected static Node? Named(Node? root, string name)
