@@ -17,16 +17,16 @@ public static class CompanyPlayer
     static readonly TimeSpan MaxLife = TimeSpan.FromMinutes(5);
 
     /// <summary>
-    /// With <paramref name="killBeforeCommit"/> above 0 the process kills itself just before that
-    /// commit, counted from the founding click (or, for a founded company, from the first frame of play).
+    /// With <paramref name="killAtCommit"/> above 0 the process kills itself at <paramref name="point"/>
+    /// of that commit, counted from the founding click (or, for a founded company, from the first frame of play).
     /// </summary>
-    public static int Run(string dataDir, int killBeforeCommit)
+    public static int Run(string dataDir, int killAtCommit, KillPoint point = KillPoint.Before)
     {
         App.DataDir = dataDir;
         using var sqlite = SqliteKeyValueStore.OpenDefault(dataDir);
         using var journal = new JournalingStore(sqlite, Path.Combine(dataDir, JournalName),
             () => DataManager.nInstace is { } live ? CompanyFingerprint.Of(live) : CompanyFingerprint.NoCompany);
-        IKeyValueStore store = killBeforeCommit > 0 ? new KillingStore(journal, killBeforeCommit) : journal;
+        IKeyValueStore store = killAtCommit > 0 ? new KillingStore(journal, killAtCommit, point) : journal;
         App.Store = store;
         App.Random = new SeededRandom(Environment.ProcessId);
         var scene = Scene.Create(GameScene.Name, GameScene.Build);

@@ -12,6 +12,9 @@ public sealed class JournalingStore(IKeyValueStore inner, string journalPath, Fu
     public const string Pending = "pending ";
     public const string Done = "done ";
 
+    /// <summary>Told of each point a commit of changes passes, once the journal holds what it says.</summary>
+    public Action<KillPoint>? Reached { get; set; }
+
     readonly StreamWriter _journal = new(new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.Read));
 
     public override void Save()
@@ -23,9 +26,13 @@ public sealed class JournalingStore(IKeyValueStore inner, string journalPath, Fu
         }
         var print = fingerprint();
         Write(Pending + print);
+        Reached?.Invoke(KillPoint.InFlight);
         Inner.Save();
         if (!Inner.LastCommitFailed && !Inner.HasUnsaved)
+        {
+            Reached?.Invoke(KillPoint.Landed);
             Write(Done + print);
+        }
     }
 
     // Flushed to the system at once: a killed process loses none of it.

@@ -66,7 +66,7 @@ public static class GalleryScene
         var password = Field(inputs, "PasswordField", 16, 224, "请输入密码", "123456");
         password.ContentType = InputContentType.Password;
         DropdownAt(inputs, "Dropdown", 320, 56, ["简单", "普通", "困难"], 1);
-        DropdownAt(inputs, "OpenDropdown", 320, 112, ["每周报表", "每月报表", "总览"], 0);
+        DropdownAt(inputs, "OpenDropdown", 320, 112, ["每周报表", "每月报表", "总览", "每周与每月报表的全部数据对比总览"], 0);
         Text(inputs, "DropdownHint", "点击下拉框展开列表，点击外部或按 Esc 关闭", 320, 170, 270, 80, 18, new Color(140, 146, 158));
         selected.Node.AddComponent<GallerySelection>().Field = selected;
 

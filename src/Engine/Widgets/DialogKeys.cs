@@ -62,8 +62,13 @@ public sealed class DialogKeys : Component
     Button? FindButton(string[] names)
     {
         foreach (var name in names)
+        {
+            // A box that is itself the button, clicked anywhere, names itself.
+            if (name == Node.Name && Node.GetComponent<Button>() is { IsUsable: true } own)
+                return own;
             if (Search(Node, name) is { } found)
                 return found;
+        }
         return null;
     }
 

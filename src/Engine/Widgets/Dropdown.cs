@@ -47,6 +47,41 @@ public sealed class Dropdown : Graphic, IPointerHandler, IPopup
 
     public string? SelectedText => _value >= 0 && _value < Options.Count ? Options[_value] : null;
 
+    // Left of the caption, and right of it for the arrow; a row of the list keeps this much on each side.
+    const float CaptionLeft = 12, ArrowRoom = 34, RowInset = 14;
+
+    /// <summary>The caption as drawn: the chosen option, cut with "…" where it would run under the arrow.</summary>
+    public string ShownCaption => Fit(SelectedText ?? "", Node.WorldRect.Width - CaptionLeft - ArrowRoom);
+
+    /// <summary>Option <paramref name="index"/> as its row of the open list draws it, cut with "…" at the list's edge.</summary>
+    public string ShownOption(int index) => Fit(Options[index], Node.WorldRect.Width - 2 * RowInset);
+
+    readonly Dictionary<string, string> _fitted = new(StringComparer.Ordinal);
+    float _fittedWidth, _fittedSize, _fittedScale;
+    ITextMeasurer? _fittedWith;
+
+    // Drawn every frame: the cut is kept until the width, the size or the font's pixel scale changes.
+    string Fit(string text, float width)
+    {
+        var m = Scene.TextMeasurer;
+        if (!ReferenceEquals(m, _fittedWith) || _fittedScale != m.PixelScale || _fittedSize != FontSize || _fittedWidth != Node.WorldRect.Width)
+        {
+            _fitted.Clear();
+            _fittedWith = m;
+            _fittedScale = m.PixelScale;
+            _fittedSize = FontSize;
+            _fittedWidth = Node.WorldRect.Width;
+        }
+        var key = width.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + text;
+        if (!_fitted.TryGetValue(key, out var shown))
+        {
+            if (_fitted.Count > 64)
+                _fitted.Clear();
+            _fitted[key] = shown = TextFit.CutLine(text, m, FontSize, width);
+        }
+        return shown;
+    }
+
     public void SetValueWithoutNotify(int value) => _value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
 
     public void AddOptions(IEnumerable<string> options) => Options.AddRange(options);
@@ -132,9 +167,9 @@ public sealed class Dropdown : Graphic, IPointerHandler, IPopup
         ctx.FillRect(r, bg.MultiplyAlpha(dim), CornerRadius * s);
         ctx.StrokeRect(r, Tinted(IsExpanded ? HighlightColor.WithAlpha(255) : BorderColor).MultiplyAlpha(dim), 1.5f * s, CornerRadius * s);
         float size = FontSize * s;
-        var caption = SelectedText ?? "";
+        var caption = ShownCaption;
         float lineH = ctx.LineHeight(size);
-        ctx.DrawText(caption, new Vector2(r.X + 12 * s, r.Y + (r.Height - lineH) / 2), size, Tinted(TextColor).MultiplyAlpha(dim));
+        ctx.DrawText(caption, new Vector2(r.X + CaptionLeft * s, r.Y + (r.Height - lineH) / 2), size, Tinted(TextColor).MultiplyAlpha(dim));
         float ax = r.Right - 22 * s, ay = r.Y + r.Height / 2, aw = 6 * s;
         var arrow = Tinted(TextColor).MultiplyAlpha(dim);
         float dir = IsExpanded ? -1 : 1;

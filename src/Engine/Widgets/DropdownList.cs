@@ -54,7 +54,7 @@ public sealed class DropdownList : Graphic, IPointerHandler
             if (i == owner.Highlighted)
                 ctx.FillRect(row, Tinted(owner.HighlightColor), 4 * s);
             var color = i == owner.Value ? new Color(120, 190, 255) : owner.TextColor;
-            ctx.DrawText(owner.Options[i], new Vector2(row.X + 10 * s, row.Y + (h - lineH) / 2), size, Tinted(color));
+            ctx.DrawText(owner.ShownOption(i), new Vector2(row.X + 10 * s, row.Y + (h - lineH) / 2), size, Tinted(color));
         }
     }
 }

@@ -32,6 +32,19 @@ internal static class TextFit
         return Cut(runs, m, minSize, width);
     }
 
+    /// <summary>One line of plain text as drawn in <paramref name="width"/>: whole, or cut with "…" as a label cuts it.</summary>
+    internal static string CutLine(string text, ITextMeasurer m, float size, float width)
+    {
+        var runs = new List<TextRun> { new(text, null) };
+        if (text.Length == 0 || !(width > 0) || Widest(TextLayout.Build(runs, m, size, float.PositiveInfinity, false)) <= width + 1)
+            return text;
+        var sb = new System.Text.StringBuilder();
+        foreach (var line in Cut(runs, m, size, width))
+            foreach (var segment in line.Segments)
+                sb.Append(segment.Text);
+        return sb.ToString();
+    }
+
     /// <summary>The longest start of the text, in whole characters, that fits with "…" after it.</summary>
     internal static List<TextLayout.Line> Cut(List<TextRun> runs, ITextMeasurer m, float size, float width)
     {

@@ -19,6 +19,7 @@ public static class StarGame
         var systems = root.AddChild("Systems");
         systems.AddComponent<CallUmeng>();
         systems.AddComponent<SaveFileNotice>();
+        systems.AddComponent<BoxGate>();
         LoadSavePanelLayout.Build(root);
         // Brings in the run's advert orchestrator, which preloads a rewarded video when it is made.
         AdvertLayout.Build(root);

@@ -49,8 +49,12 @@ public sealed class BankruptcyPanel : Component
         if (ratio >= FinancingData.MaxRatio)
             return "融资比已达" + FinancingData.MaxRatio + "%，不再寻找融资";
         var items = GameConfig.nFinancingConfig.itemList;
+        string overCeiling = "融资比不能超过" + FinancingData.MaxRatio + "%";
         if (items.Count > 0 && items.All(i => (long)ratio + i.percent[0] > FinancingData.MaxRatio))
-            return "融资比不能超过" + FinancingData.MaxRatio + "%";
+            return overCeiling;
+        // Every investor has made an offer already, and each of them would sell too much.
+        if (Financing.financingXQList.Any(Financing.IsListed))
+            return overCeiling;
         return FinancingPanel.NoInvestorToast;
     }
 
@@ -108,6 +112,8 @@ public sealed class BankruptcyPanel : Component
         }
         nFinancingOver.Node.SetActive(true);
         nFinancingOver.InitUI();
+        // The offer just made may have been the last one to be had: the button behind the list follows.
+        InitUI();
     }
 
     /// <summary>Reloads the scene; with no way left it only hides, so the clock runs and the check comes again next week.</summary>

@@ -54,7 +54,7 @@ public sealed class BoxGate : Component
         foreach (var open in DialogKeys.AllOpen(scene))
             if (!IsWithin(open.Node, box) && !IsWithin(box, open.Node))
                 return true;
-        return Narration(scene, box) != null;
+        return false;
     }
 
     /// <summary>True when an open box other than <paramref name="box"/> is drawn above the layer it opens in.</summary>
@@ -71,15 +71,7 @@ public sealed class BoxGate : Component
             if (LayerOrder(node) > order)
                 return true;
         }
-        return Narration(scene, box) is { } narration && LayerOrder(narration) > order;
-    }
-
-    /// <summary>A narration on screen is read to its end and clicked away like a box; null when none shows.</summary>
-    static Node? Narration(Scene scene, Node box)
-    {
-        if (PanelAnima.nInstace?.typingPanel is not { ActiveInHierarchy: true } panel || !ReferenceEquals(panel.Scene, scene))
-            return null;
-        return IsWithin(panel, box) || IsWithin(box, panel) ? null : panel;
+        return false;
     }
 
     protected override void Update(float dt)

@@ -49,6 +49,9 @@ public static class DialogLayout
         typing.GetComponent<Image>()!.OutlineColor = UiKit.Accent;
         typing.GetComponent<Image>()!.OutlineThickness = 2;
         typing.AddComponent<Button>();
+        // A box like the others: it holds back the boxes below it, and Enter or Escape is its click.
+        var typingKeys = typing.AddComponent<DialogKeys>();
+        typingKeys.ConfirmNames = typingKeys.CancelNames = [typing.Name];
         var text = UiKit.Text(typing, "Text", "", 28, 18, 864, 104, 24, UiKit.TextMain, TextAnchor.UpperLeft);
         text.RaycastTarget = false;
         UiKit.Text(typing, "Hint", PanelAnima.SkipHint, 780, 108, 120, 26, 16, UiKit.TextDim, TextAnchor.MiddleRight).RaycastTarget = false;

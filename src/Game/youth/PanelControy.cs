@@ -124,7 +124,12 @@ public sealed class PanelControy : Component
         isFCMPattern = StoredPattern();
         if (isFCMPattern != 1)
         {
-            ShowObj(Panel1);
+            // A box the player must answer first, such as the notice about an unusable save file, is closed before the invitation opens.
+            BoxGate.OpenAlone(Panel1, () =>
+            {
+                if (isFCMPattern != 1)
+                    ShowObj(Panel1);
+            });
             return;
         }
         if (TimeJud.isNight())

@@ -119,6 +119,38 @@ public sealed class WidgetsTests : SceneFixture
     }
 
     [Fact]
+    public void ALongOptionIsCutAtTheListsEdgeAndUnderTheArrowWhileItsValueStaysWhole()
+    {
+        const string Long = "一个很长很长的选项文字会超出列表的边缘";
+        var dd = NewDropdown();
+        dd.AddOptions([Long]);
+        var list = Open(dd);
+        var box = dd.Node.VisibleRect;
+
+        var rows = Drawn();
+        var cut = Assert.Single(rows, t => t.Text.StartsWith("一个", StringComparison.Ordinal));
+        Assert.EndsWith("…", cut.Text);
+        Assert.True(cut.At.X + Width(cut.Text) <= box.Right, $"'{cut.Text}' runs to {cut.At.X + Width(cut.Text)}, past the list's edge at {box.Right}");
+        Assert.Contains(rows, t => t.Text == "普通");
+
+        Scene.ClickAt(list.RowCenter(3));
+        Assert.Equal(Long, dd.SelectedText);
+        var caption = Assert.Single(Drawn(), t => t.Text.StartsWith("一个", StringComparison.Ordinal));
+        Assert.EndsWith("…", caption.Text);
+        // The arrow is drawn 22 from the right edge, 6 either side.
+        Assert.True(caption.At.X + Width(caption.Text) <= box.Right - 28, $"the caption '{caption.Text}' runs under the arrow");
+    }
+
+    DropdownList Open(Dropdown dd)
+    {
+        Scene.ClickAt(CenterOf(dd.Node));
+        Assert.True(dd.IsExpanded);
+        return dd.ListNode!.GetComponent<DropdownList>()!;
+    }
+
+    static float Width(string text) => ApproximateTextMeasurer.Instance.MeasureText(text, 20).X;
+
+    [Fact]
     public void ARemovedDropdownListenerIsNotCalled()
     {
         var dd = NewDropdown();

@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Data;
 using PlatformTycoon.Tests.Ui;
 using Xunit;
 
@@ -263,5 +264,40 @@ public sealed class BankruptcyPanelTests : GameSceneTest
         Click(Panel + "/Box/CloseBtn");
         Assert.False(IsOpen(Panel));
         Assert.Null(SceneManager.PendingLoad);
+    }
+
+    [Fact]
+    public void AnOfferThatUsesUpTheLastFreeInvestorOverTheCeilingGreysTheFinancingButtonWithTheReason()
+    {
+        OpenInDebt(cash: -10, week: 5);
+        Player.repaymentTime = 20;
+        Financing.haveFinancing.AddRange([Stake(1, 20), Stake(2, 15)]);
+        var investors = GameConfig.nFinancingConfig.nameList;
+        foreach (var investor in investors.Take(investors.Count - 1))
+            Financing.financingXQList.Add(new FinancingXQ { nameID = investor.id, financingID = 1, percent = 8, price = 100, overTime = 13 });
+        Switcher.ShowBankruptcyPanel(true);
+        // 35 percent sold and template 1 starts at 5: the last free investor could still make one that fits.
+        Assert.True(ButtonOf(Panel + "/Box/rzBtn").Interactable);
+
+        var previous = App.Random;
+        App.Random = new ScriptedRandom(0, 0, 5, 0);
+        try
+        {
+            Click(Panel + "/Box/rzBtn");
+        }
+        finally
+        {
+            App.Random = previous;
+        }
+
+        Assert.Equal(10, Financing.financingXQList[^1].percent);
+        Assert.Equal(investors.Count, Shown().Count);
+        Assert.All(Shown(), row => Assert.False(row.Find("jsBtn")!.GetComponent<Button>()!.Interactable));
+        Click(List + "/Box/CloseBtn");
+        var financing = ButtonOf(Panel + "/Box/rzBtn");
+        Assert.False(financing.Interactable);
+        Assert.Equal("融资比不能超过40%", Tooltip.On(financing.Node).Current());
+        Assert.False(ScreenClick.On(financing.Node));
+        Assert.False(IsOpen(List));
     }
 }

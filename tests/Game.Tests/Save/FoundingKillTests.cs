@@ -11,11 +11,13 @@ namespace PlatformTycoon.Tests.Save;
 /// <summary>
 /// A child process founds a company and plays week after week in the real game scene over a save
 /// file, and is killed at random instants: half the time from outside after a random delay, half
-/// the time by itself just before a random one of its first commits after the founding click. After every kill the slot is
+/// the time by itself in a random one of its first commits after the founding click, before it, with
+/// it pending in the journal, or written and not yet journalled as done. After every kill the slot is
 /// empty or holds the whole company, and never a week behind what the child saw committed. The child
 /// writes each commit's fingerprint to a side file, before the commit and once it is made: the
 /// reopened company is exactly the last commit made, or the one in flight after it; never a mix of
-/// two weeks, and never an earlier week that the child would then play twice.
+/// two weeks, and never an earlier week that the child would then play twice. What reopened is
+/// journalled as done once checked, so a commit in flight that landed is where the next run starts.
 /// </summary>
 public sealed class FoundingKillTests : StoreTest
 {
@@ -41,6 +43,7 @@ public sealed class FoundingKillTests : StoreTest
         public bool Founded;
         public int CommittedWeek = -1;
         public bool LandedInFlight;
+        public bool ReopenedInFlight;
     }
 
     [Fact]
@@ -57,18 +60,13 @@ public sealed class FoundingKillTests : StoreTest
             bool fromOutside = kill % 2 == 1;
             int delayMs = random.Next(0, 40);
             // Commits are counted from the founding click; later runs play on the founded company.
-            int killBeforeCommit = kill < Folders ? random.Next(1, 9) : random.Next(1, 41);
-            var lines = RunAndKill(slot.DataDir, fromOutside ? 0 : killBeforeCommit, delayMs);
+            int killAtCommit = kill < Folders ? random.Next(1, 9) : random.Next(1, 41);
+            var point = Points[random.Next(Points.Length)];
             string what = fromOutside
                 ? $"kill {kill} after {delayMs} ms (seed {seed}, folder {slot.DataDir})"
-                : $"kill {kill} before commit {killBeforeCommit} (seed {seed}, folder {slot.DataDir})";
+                : $"kill {kill} {point} commit {killAtCommit} (seed {seed}, folder {slot.DataDir})";
 
-            if (lines.Contains("founded"))
-                slot.Founded = true;
-            foreach (var line in lines.Where(l => l.StartsWith("week ", StringComparison.Ordinal)))
-                slot.CommittedWeek = Math.Max(slot.CommittedWeek, int.Parse(line[5..], CultureInfo.InvariantCulture));
-
-            if (CheckSlot(slot, what))
+            if (Kill(slot, fromOutside ? 0 : killAtCommit, point, delayMs, what))
                 wholeAfterKill++;
             else
                 emptyAfterKill++;
@@ -91,16 +89,12 @@ public sealed class FoundingKillTests : StoreTest
             var slot = slots[kill % slots.Length];
             bool fromOutside = kill % 2 == 0;
             int delayMs = random.Next(100, 900);
-            int killBeforeCommit = random.Next(1, 400);
-            var lines = RunAndKill(slot.DataDir, fromOutside ? 0 : killBeforeCommit, delayMs);
+            int killAtCommit = random.Next(1, 400);
+            var point = Points[random.Next(Points.Length)];
             string what = fromOutside
                 ? $"long kill {kill} after {delayMs} ms (seed {seed}, folder {slot.DataDir})"
-                : $"long kill {kill} before commit {killBeforeCommit} (seed {seed}, folder {slot.DataDir})";
-            if (lines.Contains("founded"))
-                slot.Founded = true;
-            foreach (var line in lines.Where(l => l.StartsWith("week ", StringComparison.Ordinal)))
-                slot.CommittedWeek = Math.Max(slot.CommittedWeek, int.Parse(line[5..], CultureInfo.InvariantCulture));
-            CheckSlot(slot, what);
+                : $"long kill {kill} {point} commit {killAtCommit} (seed {seed}, folder {slot.DataDir})";
+            Kill(slot, fromOutside ? 0 : killAtCommit, point, delayMs, what);
             if (slot.LandedInFlight)
                 inFlight++;
         }
@@ -108,7 +102,42 @@ public sealed class FoundingKillTests : StoreTest
         Assert.All(slots, s => Assert.True(s.CommittedWeek > 100, $"{s.DataDir} reached only week {s.CommittedWeek} (seed {seed})"));
     }
 
-    List<string> RunAndKill(string dataDir, int killBeforeCommit, int delayMs)
+    [Fact]
+    public void ACommitWrittenBeforeItsJournalLineIsWhereTheNextRunStartsAlsoWhenThatRunDiesInItsFirstCommit()
+    {
+        var slot = new Slot { DataDir = _folder.File("landed") };
+
+        Assert.True(Kill(slot, 3, KillPoint.Landed, 0, "written in its third commit"));
+        Assert.True(slot.LandedInFlight, "the third commit was written: the reopened company is the week in flight, past the last done");
+        int landed = slot.CommittedWeek;
+        Assert.True(landed >= 1, $"three commits from the founding reached only week {landed}");
+
+        Assert.True(Kill(slot, 1, KillPoint.InFlight, 0, "pending in the next run's first commit"));
+        Assert.False(slot.LandedInFlight);
+        Assert.Equal(landed, slot.CommittedWeek);
+
+        Assert.True(Kill(slot, 2, KillPoint.Landed, 0, "written in the second commit of a third run"));
+        Assert.True(slot.LandedInFlight);
+        Assert.True(slot.CommittedWeek > landed, $"two more commits left week {slot.CommittedWeek}, not past {landed}");
+    }
+
+    static readonly KillPoint[] Points = Enum.GetValues<KillPoint>();
+
+    /// <summary>Runs the child until its kill, folds what it reported into the slot, and checks the slot; true when it holds the company.</summary>
+    bool Kill(Slot slot, int killAtCommit, KillPoint point, int delayMs, string what)
+    {
+        var lines = RunAndKill(slot.DataDir, killAtCommit, point, delayMs);
+        if (lines.Contains("founded"))
+            slot.Founded = true;
+        foreach (var line in lines.Where(l => l.StartsWith("week ", StringComparison.Ordinal)))
+            slot.CommittedWeek = Math.Max(slot.CommittedWeek, int.Parse(line[5..], CultureInfo.InvariantCulture));
+        bool whole = CheckSlot(slot, what);
+        if (killAtCommit > 0 && point == KillPoint.Landed)
+            Assert.True(slot.ReopenedInFlight, $"{what}: the commit written before its done line is not what reopened");
+        return whole;
+    }
+
+    List<string> RunAndKill(string dataDir, int killAtCommit, KillPoint point, int delayMs)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "PlatformTycoon.StoreWriter.dll");
         Assert.True(File.Exists(writer), $"the store writer is missing at {writer}");
@@ -121,8 +150,11 @@ public sealed class FoundingKillTests : StoreTest
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add("company");
         start.ArgumentList.Add(dataDir);
-        if (killBeforeCommit > 0)
-            start.ArgumentList.Add(killBeforeCommit.ToString(CultureInfo.InvariantCulture));
+        if (killAtCommit > 0)
+        {
+            start.ArgumentList.Add(killAtCommit.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add(point.ToString());
+        }
 
         var lines = new List<string>();
         bool exitedOnItsOwn, killedItself = false;
@@ -136,7 +168,7 @@ public sealed class FoundingKillTests : StoreTest
                 if (line == "ready" || clock.Elapsed > StartLimit)
                     break;
             }
-            if (killBeforeCommit > 0)
+            if (killAtCommit > 0)
                 killedItself = child.WaitForExit(StartLimit);
             else
             {
@@ -146,7 +178,7 @@ public sealed class FoundingKillTests : StoreTest
         }
         finally
         {
-            exitedOnItsOwn = child.HasExited && killBeforeCommit == 0;
+            exitedOnItsOwn = child.HasExited && killAtCommit == 0;
             child.Kill(entireProcessTree: true);
         }
         // What the child printed before the kill was flushed, so it is all in the pipe.
@@ -156,7 +188,7 @@ public sealed class FoundingKillTests : StoreTest
         var errors = child.StandardError.ReadToEnd();
         Assert.False(exitedOnItsOwn, "the child stopped before it was killed: " + errors);
         Assert.DoesNotContain("Unhandled", errors);
-        Assert.True(killBeforeCommit == 0 || killedItself, $"the child never came to commit {killBeforeCommit}: " + string.Join(" | ", lines.TakeLast(3)));
+        Assert.True(killAtCommit == 0 || killedItself, $"the child never came to commit {killAtCommit}: " + string.Join(" | ", lines.TakeLast(3)));
         return lines;
     }
 
@@ -179,8 +211,13 @@ public sealed class FoundingKillTests : StoreTest
         }
         var last = done.Count > 0 ? done[^1] : CompanyFingerprint.NoCompany;
         slot.LandedInFlight = inFlight != null && reopened == inFlight && reopened != last;
+        slot.ReopenedInFlight = inFlight != null && reopened == inFlight;
         if (reopened == last || reopened == inFlight)
+        {
+            // The slot is known to hold this now: the next run starts from it, whether or not its done line was written.
+            File.AppendAllText(path, JournalingStore.Done + reopened + "\n");
             return;
+        }
         int earlier = done.LastIndexOf(reopened);
         Assert.Fail(earlier >= 0
             ? $"{what}: the reopened company is commit {earlier + 1} of {done.Count}, an earlier week that would be played again\n reopened  {reopened}\n last made {last}"

@@ -66,6 +66,31 @@ public sealed class SaveFileNoticeTests : StartSceneTest
     }
 
     [Fact]
+    public void TheYouthInvitationOpensOnceTheNoticeAboutTheSaveFileIsClosed()
+    {
+        _keepInvitation = true;
+        var path = _folder.File("saves.db");
+        File.WriteAllText(path, "这不是数据库 — just some text that is long enough to look like a header");
+        UseFile(path);
+
+        Start();
+        Settle();
+
+        var youth = Game.FCM.PanelControy.nInstace!;
+        Assert.True(At("Tips/onePanel").ActiveInHierarchy);
+        Assert.False(youth.Panel1.ActiveInHierarchy, "the invitation opened over the notice about the save file");
+        Assert.True(Press("Tips/onePanel/Box/CloseBtn"));
+        Settle();
+
+        Assert.True(youth.Panel1.ActiveInHierarchy);
+        Assert.True(Press("FCM_Canvas/Panel1/Box/wzdlBtn"));
+        Assert.False(youth.Panel1.ActiveInHierarchy);
+    }
+
+    bool _keepInvitation;
+    protected override bool DismissYouthInvitation => !_keepInvitation;
+
+    [Fact]
     public void AGoodFileTellsNothing()
     {
         UseFile(_folder.File("saves.db"));

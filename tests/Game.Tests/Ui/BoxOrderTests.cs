@@ -83,6 +83,31 @@ public sealed class BoxOrderTests : AdvertSceneTest
         Assert.Equal("创业大赛获奖", Text(Event + "/Box/Title"));
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void ANarrationIsTheTopBoxAndItsKeyIsItsClickWhileTypingAndOnceWhole(Key key)
+    {
+        OpenWithAdvertLoaded();
+        int closed = 0;
+        PanelAnima.nInstace!.TypingAnima("游戏平台的第一步，就是要把我们推荐给玩家合适的游戏", () => closed++);
+        Seconds(0.5f);
+        Assert.False(PanelAnima.nInstace.IsComplete);
+        Assert.Same(Node("Anima/typingPanel"), DialogKeys.TopMost(Scene)!.Node);
+
+        Scene.KeyDown(key);
+        Assert.True(PanelAnima.nInstace.IsComplete, "the first press shows the whole text");
+        Assert.Equal(PanelAnima.ContinueHint, Text("Anima/typingPanel/Hint"));
+        Seconds(1);
+        Assert.True(IsOpen("Anima/typingPanel"), "the whole text waits for the player");
+
+        Scene.KeyDown(key);
+        Assert.Equal(1, closed);
+        Assert.False(IsOpen("Anima/typingPanel"));
+        // The key went to the narration, not to the shortcut behind it.
+        Assert.False(IsOpen("Panels/settingPanel"));
+    }
+
     [Fact]
     public void ABoxThatOpensAboveTheOneOpenIsNotHeldBack()
     {
