@@ -20,6 +20,7 @@ public class PanelUpdateBench
     public void SetupMain()
     {
         _scene = BuildMain();
+        BenchShot.Of(_scene, "pt-bench-update-main.png");
         Report("main panel");
     }
 
@@ -27,11 +28,16 @@ public class PanelUpdateBench
     public void SetupTop()
     {
         _scene = BuildTop();
+        BenchShot.Of(_scene, "pt-bench-update-games.png");
         Report("games panel");
     }
 
     [GlobalSetup(Target = nameof(GamesPanelScrolled))]
-    public void SetupScrolled() => _scene = BuildScrolled();
+    public void SetupScrolled()
+    {
+        _scene = BuildScrolled();
+        BenchShot.Of(_scene, "pt-bench-update-games-scrolled.png");
+    }
 
     public static Scene BuildMain()
     {

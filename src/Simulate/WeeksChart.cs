@@ -7,7 +7,7 @@ using Color = ScottPlot.Color;
 namespace PlatformTycoon.Simulate;
 
 /// <summary>
-/// The chart of a headless run: cash, weekly advert income and expenses, and players by week. Both
+/// The chart of a headless run: cash, weekly advert income and expenses, the monthly bonus advert, and players by week. Both
 /// axes are logarithmic with amounts written as the game writes them (万, 亿), so the first year and
 /// the twentieth read alike on one picture; a debt is drawn as red dots of its size.
 /// </summary>
@@ -59,6 +59,16 @@ public static class WeeksChart
         Line(plot, weeks, rows.Select(r => r.Cash), "现金", Colors.DarkGreen, 2);
         Line(plot, weeks, rows.Select(r => r.AdIncome), "广告收入/周", Colors.RoyalBlue, 1);
         Line(plot, weeks, rows.Select(r => r.Expenses), "支出/周", Colors.OrangeRed, 1);
+        // The bonus advert pays once a month: a dot in the week it was paid.
+        var bonus = rows.Where(r => r.Bonus > 0).ToList();
+        if (bonus.Count > 0)
+        {
+            var dots = plot.Add.Scatter(bonus.Select(r => (double)r.Week).ToArray(), bonus.Select(r => Log(r.Bonus)).ToArray());
+            dots.LineWidth = 0;
+            dots.MarkerSize = 3;
+            dots.Color = Colors.MediumPurple;
+            dots.LegendText = "奖励广告 (每月)";
+        }
         var players = Line(plot, weeks, rows.Select(r => r.TotalPlayers), "注册用户 (右轴)", Colors.Gray, 1);
         players.Axes.YAxis = plot.Axes.Right;
 
