@@ -15,10 +15,31 @@ public static class WeeksChart
 {
     const string FontName = "WenQuanYi Micro Hei";
 
-    public static void Draw(List<WeekRow> rows, string path, string title)
+    /// <summary>
+    /// Loads the plotting library, its drawing library and the font, and draws a small chart nobody
+    /// sees, on another thread while the weeks are played: the real chart then costs only its own drawing.
+    /// Wait for it before <see cref="Draw"/>.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
     {
-        if (rows.Count == 0)
-            return;
+        try
+        {
+            var plot = NewPlot();
+            Line(plot, [0, 1, 2], [1, 10_000, 100_000_000], "现金", Colors.DarkGreen, 2);
+            LogAxis(plot.Axes.Left, "金额");
+            plot.Title("预热");
+            plot.ShowLegend(Alignment.UpperLeft);
+            plot.GetImage(140, 70).Dispose();
+        }
+        catch (Exception e)
+        {
+            // The chart itself is drawn all the same; only its time is not saved.
+            Console.Error.WriteLine($"warming up the chart failed: {e.Message}");
+        }
+    });
+
+    static Plot NewPlot()
+    {
         var plot = new Plot();
         var font = Path.Combine(Assets.Root, "fonts", "wqy-microhei.ttf");
         if (File.Exists(font))
@@ -26,6 +47,14 @@ public static class WeeksChart
             Fonts.AddFontFile(FontName, font);
             plot.Font.Set(FontName);
         }
+        return plot;
+    }
+
+    public static void Draw(List<WeekRow> rows, string path, string title)
+    {
+        if (rows.Count == 0)
+            return;
+        var plot = NewPlot();
         double[] weeks = rows.Select(r => (double)r.Week).ToArray();
         Line(plot, weeks, rows.Select(r => r.Cash), "现金", Colors.DarkGreen, 2);
         Line(plot, weeks, rows.Select(r => r.AdIncome), "广告收入/周", Colors.RoyalBlue, 1);

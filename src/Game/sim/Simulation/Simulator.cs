@@ -17,6 +17,9 @@ public sealed class Simulator
 
     public SimBot Bot => _bot;
 
+    /// <summary>Set before <see cref="Run"/> to learn where a run's time goes.</summary>
+    public SimProfile? Profile { get; set; }
+
     /// <summary>The weeks played so far, also when a run ends in an exception.</summary>
     public List<WeekRow> Rows { get; private set; } = [];
 
@@ -84,13 +87,22 @@ public sealed class Simulator
                 Log.Warning("simulation stalled: " + Stalled);
                 break;
             }
+            var profile = Profile;
+            long started = profile is null ? 0 : FrameTiming.Now;
+            int week = rows.Count;
             SceneManager.Update(FrameSeconds);
+            long ticked = profile is null ? 0 : FrameTiming.Now;
             if (SceneManager.Current is { } current && current != scene)
                 _bot.Attach(scene = current);
             if (DataManager.nInstace is null)
                 throw new GameDidNotStartException(string.Join(" | ", Log.History.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
             if (TimeControy.nInstace?.lastRound is { } figures && figures.Week == rows.Count)
             {
+                if (profile is not null)
+                {
+                    profile.RoundFrames++;
+                    profile.RoundFrameTicks += ticked - started;
+                }
                 var (paid, bonus) = takePaid();
                 var row = Row(figures, paid, bonus);
                 rows.Add(row);
@@ -100,7 +112,18 @@ public sealed class Simulator
             }
             if (_bot.StopReason is not null)
                 break;
+            if (profile is null)
+            {
+                _bot.Frame(frame);
+                continue;
+            }
+            long before = FrameTiming.Now;
             _bot.Frame(frame);
+            long after = FrameTiming.Now;
+            profile.Frames++;
+            profile.TickTicks += ticked - started;
+            profile.BotTicks += after - before;
+            profile.RowTicks += before - ticked;
         }
     }
 
