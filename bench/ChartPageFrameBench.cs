@@ -22,16 +22,18 @@ public class ChartPageFrameBench
     readonly CountingDrawContext _ctx = new();
 
     [GlobalSetup(Target = nameof(WeeklyTab))]
-    public void SetupWeekly() => Build(chart: false, all: false);
+    public void SetupWeekly() => Shot(Build(chart: false, all: false), "weekly");
 
     [GlobalSetup(Target = nameof(ChartOfAllWeeks))]
-    public void SetupAll() => Build(chart: true, all: true);
+    public void SetupAll() => Shot(Build(chart: true, all: true), "all-weeks");
 
     [GlobalSetup(Target = nameof(ChartOfTheLast52Weeks))]
-    public void SetupRecent() => Build(chart: true, all: false);
+    public void SetupRecent() => Shot(Build(chart: true, all: false), "last-52-weeks");
 
     [GlobalSetup(Target = nameof(RoundEndOfA960WeekSeries))]
-    public void SetupRoundEnd() => Build(chart: true, all: true);
+    public void SetupRoundEnd() => Shot(Build(chart: true, all: true), "round-end");
+
+    static void Shot(Scene scene, string state) => BenchShot.Of(scene, $"pt-bench-chartpage-{state}.png");
 
     [Benchmark(Baseline = true)]
     public int WeeklyTab() => Frame();
@@ -52,7 +54,7 @@ public class ChartPageFrameBench
 
     int Frame() => GameSceneFrame.Frame(_scene, _ctx);
 
-    void Build(bool chart, bool all)
+    Scene Build(bool chart, bool all)
     {
         _scene = GameSceneFrame.Open(Seed);
         // Weeks would pass and rounds run between samples; the frame is what is measured.
@@ -72,6 +74,7 @@ public class ChartPageFrameBench
         _scene.Tick(0.016f);
         if (chart && ChartPanel.nInstace!.Chart(0).MarkedIndex < 0)
             throw new InvalidOperationException("the pointer marks no week");
+        return _scene;
     }
 
     internal static void Seed()

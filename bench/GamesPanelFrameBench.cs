@@ -20,7 +20,7 @@ public class GamesPanelFrameBench
     {
         Build();
         PanelControy.nInstace!.ShowMainPanel(false);
-        Settle();
+        Settle("bare");
     }
 
     [GlobalSetup(Target = nameof(WholeCatalogueAtTheTop))]
@@ -28,7 +28,7 @@ public class GamesPanelFrameBench
     {
         Build();
         PanelControy.nInstace!.ShowGamePanel(true);
-        Settle();
+        Settle("top");
     }
 
     [GlobalSetup(Target = nameof(WholeCatalogueScrolled))]
@@ -39,7 +39,7 @@ public class GamesPanelFrameBench
         _scene.UpdateLayout();
         var scroll = _scene.Find("Panels/gamePanel/Scroll")!.GetComponent<ScrollView>()!;
         scroll.NormalizedPosition = 0.5f;
-        Settle();
+        Settle("scrolled");
     }
 
     [Benchmark(Baseline = true)]
@@ -58,6 +58,10 @@ public class GamesPanelFrameBench
         _scene = GameSceneFrame.OpenWithCatalogue();
     }
 
-    void Settle() => GameSceneFrame.Settle(_scene);
+    void Settle(string state)
+    {
+        GameSceneFrame.Settle(_scene);
+        BenchShot.Of(_scene, $"pt-bench-gamesframe-{state}.png");
+    }
 
 }

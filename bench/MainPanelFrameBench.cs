@@ -20,7 +20,7 @@ public class MainPanelFrameBench
     {
         Build();
         PanelControy.nInstace!.ShowMainPanel(false);
-        Settle();
+        Settle("bare");
     }
 
     [GlobalSetup(Target = nameof(FilledMainPanel))]
@@ -29,14 +29,14 @@ public class MainPanelFrameBench
         Build();
         for (int i = 0; i < WeeklyPanel.KeptComments; i++)
             WeeklyPanel.nInctace!.UpdateShowComment();
-        Settle();
+        Settle("filled");
     }
 
     [GlobalSetup(Target = nameof(MainPanelWithoutComments))]
     public void SetupWithoutComments()
     {
         Build();
-        Settle();
+        Settle("without-comments");
     }
 
     [Benchmark]
@@ -52,7 +52,11 @@ public class MainPanelFrameBench
 
     void Build() => _scene = GameSceneFrame.Open(Seed);
 
-    void Settle() => GameSceneFrame.Settle(_scene);
+    void Settle(string state)
+    {
+        GameSceneFrame.Settle(_scene);
+        BenchShot.Of(_scene, $"pt-bench-mainframe-{state}.png");
+    }
 
     static void Seed()
     {

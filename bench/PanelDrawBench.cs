@@ -66,21 +66,7 @@ public class PanelDrawBench
         Scene.TextMeasurer = _draw;
     }
 
-    void Shot(string name)
-    {
-        var pp = _device.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        var data = new XColor[w * h];
-        _device.GetBackBufferData(data);
-        for (int i = 0; i < data.Length; i++)
-            data[i].A = 255;
-        using var texture = new Texture2D(_device, w, h);
-        texture.SetData(data);
-        var path = Path.Combine(Path.GetTempPath(), name);
-        using (var stream = File.Create(path))
-            texture.SaveAsPng(stream, w, h);
-        Console.WriteLine($"// screenshot of the measured state: {path}");
-    }
+    void Shot(string name) => BenchShot.Write(_device, name);
 
     /// <summary>The chart page over 960 weeks, all of them shown, with the pointer on a week.</summary>
     void OpenChartPage()

@@ -19,30 +19,51 @@ public class PanelUpdateBench
     [GlobalSetup(Target = nameof(MainPanel))]
     public void SetupMain()
     {
-        Build();
-        for (int i = 0; i < WeeklyPanel.KeptComments; i++)
-            WeeklyPanel.nInctace!.UpdateShowComment();
-        GameSceneFrame.Settle(_scene);
+        _scene = BuildMain();
+        BenchShot.Of(_scene, "pt-bench-update-main.png");
         Report("main panel");
     }
 
     [GlobalSetup(Target = nameof(GamesPanelAtTheTop))]
     public void SetupTop()
     {
-        Build();
-        PanelControy.nInstace!.ShowGamePanel(true);
-        GameSceneFrame.Settle(_scene);
+        _scene = BuildTop();
+        BenchShot.Of(_scene, "pt-bench-update-games.png");
         Report("games panel");
     }
 
     [GlobalSetup(Target = nameof(GamesPanelScrolled))]
     public void SetupScrolled()
     {
-        Build();
+        _scene = BuildScrolled();
+        BenchShot.Of(_scene, "pt-bench-update-games-scrolled.png");
+    }
+
+    public static Scene BuildMain()
+    {
+        var scene = GameSceneFrame.OpenWithCatalogue();
+        for (int i = 0; i < WeeklyPanel.KeptComments; i++)
+            WeeklyPanel.nInctace!.UpdateShowComment();
+        GameSceneFrame.Settle(scene);
+        return scene;
+    }
+
+    public static Scene BuildTop()
+    {
+        var scene = GameSceneFrame.OpenWithCatalogue();
         PanelControy.nInstace!.ShowGamePanel(true);
-        _scene.UpdateLayout();
-        _scene.Find("Panels/gamePanel/Scroll")!.GetComponent<ScrollView>()!.NormalizedPosition = 0.5f;
-        GameSceneFrame.Settle(_scene);
+        GameSceneFrame.Settle(scene);
+        return scene;
+    }
+
+    public static Scene BuildScrolled()
+    {
+        var scene = GameSceneFrame.OpenWithCatalogue();
+        PanelControy.nInstace!.ShowGamePanel(true);
+        scene.UpdateLayout();
+        scene.Find("Panels/gamePanel/Scroll")!.GetComponent<ScrollView>()!.NormalizedPosition = 0.5f;
+        GameSceneFrame.Settle(scene);
+        return scene;
     }
 
     /// <summary>Whether a settled frame still changes what the layout reads (it then runs every frame).</summary>
@@ -85,10 +106,5 @@ public class PanelUpdateBench
     {
         _scene.Tick(0.016f);
         _scene.UpdateLayout();
-    }
-
-    void Build()
-    {
-        _scene = GameSceneFrame.OpenWithCatalogue();
     }
 }

@@ -13,15 +13,16 @@ static class RoundParts
         if (Environment.GetEnvironmentVariable("PT_WARM") == "1")
         {
             var t = Stopwatch.StartNew();
-            int n = PlatformTycoon.Desktop.CodeWarmUp.Compile([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly]);
+            int n = CodeWarmUp.Compile([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly]);
             Console.WriteLine($"compiled {n} methods in {t.ElapsedMilliseconds} ms");
         }
-        var parts = new double[4];
+        var parts = new double[3][];
+        for (int p = 0; p < parts.Length; p++)
+            parts[p] = new double[count];
         long alloc = 0;
         for (int i = 0; i < count; i++)
         {
             if (week > 0) b.Restore();
-            if (week == 0) parts = new double[4];
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             TimeControy.nInstace!.round();
@@ -32,12 +33,29 @@ static class RoundParts
             long t3 = Stopwatch.GetTimestamp();
             SaveQueue.EndFrame();
             alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
-            parts[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds;
-            parts[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
-            parts[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds;
+            parts[0][i] = Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds;
+            parts[1][i] = Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds;
+            parts[2][i] = Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds;
             if (week == 0)
-                Console.WriteLine($"round {i + 1} of the process: rules {parts[0]:F0} us, record texts {parts[1]:F0} us, commit {parts[2]:F0} us");
+                Console.WriteLine($"round {i + 1} of the process: rules {parts[0][i]:F0} us, record texts {parts[1][i]:F0} us, commit {parts[2][i]:F0} us");
         }
-        Console.WriteLine($"week {week}: rules {parts[0] / count:F1} us, record texts {parts[1] / count:F1} us, commit {parts[2] / count:F1} us, {alloc / count / 1024.0:F1} KB");
+        string Figures(double[] times) => $"{times.Average():F1} (median {Median(times):F1})";
+        b.Cleanup();
+        Console.WriteLine($"week {week}: rules {Figures(parts[0])} us, record texts {Figures(parts[1])} us, commit {Figures(parts[2])} us, {alloc / count / 1024.0:F1} KB");
+    }
+
+    /// <summary>The store's rows (key, kind, value in hex) after the company played to <paramref name="week"/>: two builds that save the same texts give the same file.</summary>
+    public static void Texts(int week, string path)
+    {
+        var b = new WeeklyRoundBench { Week = week };
+        b.Build();
+        b.Dump(path);
+        b.Cleanup();
+    }
+
+    static double Median(double[] times)
+    {
+        var sorted = times.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 }

@@ -34,6 +34,7 @@ public class SceneFrameBench
             }
         });
         _scene.Tick(0.016f);
+        BenchShot.Of(_scene, "pt-bench-sceneframe.png");
     }
 
     [Benchmark]

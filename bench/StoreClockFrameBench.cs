@@ -42,6 +42,7 @@ public class StoreClockFrameBench
         if (TimeControy.nInstace is not { isPause: false } clock)
             throw new InvalidOperationException("the clock does not run on the main panel");
         clock.duration = 1e9f;
+        BenchShot.Of(_scene, "pt-bench-storeclock-main.png");
     }
 
     [GlobalCleanup]

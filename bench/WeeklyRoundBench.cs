@@ -47,7 +47,12 @@ public class WeeklyRoundBench
     KeyValuePair<string, object?>[] _before = [];
 
     [GlobalSetup(Target = nameof(Round))]
-    public void SetupRound() => Build();
+    public void SetupRound()
+    {
+        Build();
+        Restore();
+        BenchShot.Of(_scene, $"pt-bench-round-week{Week}.png");
+    }
 
     [GlobalSetup(Target = nameof(SavesAlone))]
     public void SetupFloor()
@@ -58,6 +63,7 @@ public class WeeklyRoundBench
         var again = RecordOneRound();
         if (!_written.SequenceEqual(again))
             throw new InvalidOperationException("two rounds from the same saved week wrote different texts");
+        _writtenUtf8 = [.. _written.Select(p => p.Value is string text ? System.Text.Encoding.UTF8.GetBytes(text) : null)];
         Console.WriteLine($"// week {Week}: the round writes {_written.Length} keys, {_written.Sum(p => (p.Value as string)?.Length ?? 4) / 1024.0:F1} KB");
     }
 
@@ -81,6 +87,20 @@ public class WeeklyRoundBench
         Open();
     }
 
+    /// <summary>Writes every row of the saved store, in key order, to <paramref name="path"/>.</summary>
+    internal void Dump(string path)
+    {
+        SaveQueue.EndFrame();
+        using var c = new SqliteConnection($"Data Source={_store.FilePath};Pooling=False;Mode=ReadOnly");
+        c.Open();
+        using var q = c.CreateCommand();
+        q.CommandText = "SELECT key, typeof(value), hex(value) FROM kv ORDER BY key";
+        using var r = q.ExecuteReader();
+        using var w = new StreamWriter(path);
+        while (r.Read())
+            w.WriteLine($"{r.GetString(0)}\t{r.GetString(1)}\t{r.GetString(2)}");
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -88,16 +108,20 @@ public class WeeklyRoundBench
         Directory.Delete(_folder, recursive: true);
     }
 
+    /// <summary>The round's texts as UTF-8, as the records hand them to the store.</summary>
+    byte[]?[] _writtenUtf8 = [];
+
     [Benchmark(Baseline = true)]
     public void SavesAlone()
     {
-        foreach (var (key, value) in _written)
+        for (int i = 0; i < _written.Length; i++)
         {
+            var (key, value) = _written[i];
             switch (value)
             {
                 case null: _store.DeleteKey(key); break;
                 case int number: _store.SetInt(key, number); break;
-                default: _store.SetString(key, (string)value); break;
+                default: _store.SetUtf8(key, _writtenUtf8[i]); break;
             }
         }
         _store.Save();

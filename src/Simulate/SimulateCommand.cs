@@ -13,9 +13,9 @@ namespace PlatformTycoon.Simulate;
 public static class SimulateCommand
 {
     public const string Usage = "simulate --bot idle|steady|random [--weeks N] [--seed S | --seeds A-B] [--out DIR] " +
-        "[--hot-slots 0|1|2] [--without agency|servers|research|recruit|bonus]...";
+        "[--hot-slots 0|1|2] [--without agency|servers|research|recruit|bonus]... [--profile]";
 
-    sealed record Options(string Bot, int Weeks, int Seed, (int From, int To)? Seeds, string Out, int HotSlots, SteadyBot.Lever Without)
+    sealed record Options(string Bot, int Weeks, int Seed, (int From, int To)? Seeds, string Out, int HotSlots, SteadyBot.Lever Without, bool Profile = false)
     {
         /// <summary>The bot's name with its variant, as the table and the chart title show it.</summary>
         public string Label => Bot + (HotSlots > 0 ? $" hot-slots {HotSlots}" : "") +
@@ -70,6 +70,7 @@ public static class SimulateCommand
         int weeks = 240, seed = 1, hotSlots = 0;
         var without = SteadyBot.Lever.None;
         (int, int)? seeds = null;
+        bool profile = false;
         for (int i = 0; i < args.Count; i++)
         {
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} 需要一个值");
@@ -99,6 +100,7 @@ public static class SimulateCommand
                     without |= Levers.TryGetValue(lever, out var l) ? l
                         : throw new ArgumentException($"--without 需要 {string.Join("、", Levers.Keys)} 之一, 而不是 \"{lever}\"");
                     break;
+                case "--profile": profile = true; break;
                 default: throw new ArgumentException($"未知参数: {args[i]}");
             }
         }
@@ -108,7 +110,9 @@ public static class SimulateCommand
             throw new ArgumentException("--weeks 必须大于 0");
         if (bot != "steady" && (hotSlots != 0 || without != SteadyBot.Lever.None))
             throw new ArgumentException("--hot-slots 和 --without 只用于 --bot steady");
-        return new Options(bot, weeks, seed, seeds, Path.GetFullPath(outDir), hotSlots, without);
+        if (profile && seeds is not null)
+            throw new ArgumentException("--profile 只用于单个种子 (--seed)");
+        return new Options(bot, weeks, seed, seeds, Path.GetFullPath(outDir), hotSlots, without, profile);
     }
 
     static readonly Dictionary<string, SteadyBot.Lever> Levers = new()
@@ -146,8 +150,14 @@ public static class SimulateCommand
         SaveData.saveKeys.Clear();
         SvaeKeyControy.SaveIndex = 1;
 
+        var chartReady = WeeksChart.WarmUp();
         var timer = Stopwatch.StartNew();
         var simulator = new Simulator(MakeBot(o));
+        if (o.Profile)
+        {
+            simulator.Profile = new SimProfile();
+            Scene.Timing = simulator.Profile.Scene;
+        }
         using var csv = new StreamWriter(Path.Combine(o.Out, "weeks.csv"));
         csv.WriteLine(WeekRow.Header);
         List<WeekRow> rows;
@@ -184,8 +194,18 @@ public static class SimulateCommand
             Console.Error.WriteLine(line);
         var summary = Summary.Of(o.Label, o.Seed, rows, simulator.StopReason, problems.Count);
         Console.WriteLine(summary.Line(timer.Elapsed));
+        if (simulator.Profile is { } profile)
+        {
+            Scene.Timing = null;
+            Console.Write(profile.Report(rows.Count));
+        }
         File.WriteAllText(Path.Combine(o.Out, "summary.txt"), summary.Serialize());
+        var chartTimer = Stopwatch.StartNew();
+        chartReady.Wait();
         WeeksChart.Draw(rows, Path.Combine(o.Out, "weeks.png"), $"{o.Label} seed {o.Seed}");
+        if (o.Profile)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  process start to the first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - timer.Elapsed.TotalMilliseconds - chartTimer.Elapsed.TotalMilliseconds:0} ms before the run; chart {chartTimer.Elapsed.TotalMilliseconds:0} ms"));
         return 0;
     }
 

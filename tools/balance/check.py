@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Runs the balance variants of simulate over seeds 1-20 for 960 weeks and prints the targets as a
-pass/fail table. Two batches at a time at most, as each already runs one process per seed.
+pass/fail table. One batch at a time, as each already runs one process per seed.
 
     python3 tools/balance/check.py                 # build first: dotnet build src/Simulate
     python3 tools/balance/check.py --only steady   # one variant, for short loops
@@ -72,9 +72,10 @@ class Seed:
     def year(self, y):
         return [r for r in self.rows if (y - 1) * YEAR <= r["week"] < y * YEAR]
 
-    def cost_ratio(self, y):
+    def cost_ratio(self, y, bonus=True):
+        # Advert income is the slots' weekly pay and the monthly bonus advert's pay.
         rows = self.year(y)
-        income = sum(r["ad_income"] for r in rows)
+        income = sum(r["ad_income"] + (r.get("bonus", 0) if bonus else 0) for r in rows)
         return sum(r["expenses"] for r in rows) / income if income > 0 else float("inf")
 
     def cash_years(self):
@@ -98,7 +99,7 @@ def money(v):
 
 
 def week(v):
-    return "never" if v >= NEVER else str(int(v))
+    return "never" if v >= NEVER // 2 else str(int(v))  # a median between a week and never is never
 
 
 def main():
@@ -111,7 +112,7 @@ def main():
     names = a.only or list(VARIANTS)
     os.makedirs(a.out, exist_ok=True)
     if not a.reuse:
-        with ThreadPoolExecutor(2) as pool:
+        with ThreadPoolExecutor(1) as pool:
             list(pool.map(lambda n: run(n, a.out, a.exe), names))
     data = {n: read(a.out, n) for n in names}
 
@@ -129,6 +130,8 @@ def main():
         st = data["steady"]
         ratios = {y: med([s.cost_ratio(y) for s in st]) for y in range(3, 21)}
         print("steady cost/income by year: " + " ".join(f"{y}:{r:.2f}" for y, r in ratios.items()))
+        slots = {y: med([s.cost_ratio(y, bonus=False) for s in st]) for y in range(3, 21)}
+        print("  against the slots' pay alone: " + " ".join(f"{y}:{r:.2f}" for y, r in slots.items()))
         bad = [y for y, r in ratios.items() if not 0.40 <= r <= 0.95]
         target("costs 40-95 % of advert income, every year 3-20", not bad,
                f"{min(ratios.values()):.2f}-{max(ratios.values()):.2f}" + (f", outside in years {bad}" if bad else ""))

@@ -212,11 +212,7 @@ public static class Json
     /// </summary>
     public static string Write(object? value)
     {
-        // Records are rebuilt every round: one buffer and writer per thread spare the regrowth.
-        var buffer = _buffer ??= new ArrayBufferWriter<byte>(InitialBuffer);
-        var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
-        buffer.ResetWrittenCount();
-        writer.Reset(buffer);
+        var (buffer, writer) = Rent();
         try
         {
             WriteValue(writer, value);
@@ -225,14 +221,58 @@ public static class Json
         }
         finally
         {
-            writer.Reset(buffer);
-            buffer.ResetWrittenCount();
-            if (buffer.Capacity > MaxKeptBuffer)
-            {
-                _buffer = null;
-                _writer = null;
-            }
+            Return(buffer, writer);
         }
+    }
+
+    /// <summary>
+    /// Writes a value as <see cref="Write"/> does and hands its UTF-8 text to <paramref name="use"/>, which
+    /// must not keep it: the text lives in a buffer that the next write reuses.
+    /// </summary>
+    public static void WriteUtf8(object? value, Action<ReadOnlySpan<byte>> use)
+    {
+        var (buffer, writer) = Rent();
+        try
+        {
+            WriteValue(writer, value);
+            writer.Flush();
+            use(buffer.WrittenSpan);
+        }
+        finally
+        {
+            Return(buffer, writer);
+        }
+    }
+
+    // Records are rebuilt every round: one buffer and writer per thread spare the regrowth. A write
+    // started while the thread's pair is in use (from inside a WriteUtf8 callback) gets a pair of its own.
+    static (ArrayBufferWriter<byte>, Utf8JsonWriter) Rent()
+    {
+        if (_inUse)
+        {
+            var own = new ArrayBufferWriter<byte>(InitialBuffer);
+            return (own, new Utf8JsonWriter(own, WriterOptions));
+        }
+        _inUse = true;
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(InitialBuffer);
+        var writer = _writer ??= new Utf8JsonWriter(buffer, WriterOptions);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        return (buffer, writer);
+    }
+
+    static void Return(ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer)
+    {
+        if (!ReferenceEquals(buffer, _buffer))
+            return;
+        writer.Reset(buffer);
+        buffer.ResetWrittenCount();
+        if (buffer.Capacity > MaxKeptBuffer)
+        {
+            _buffer = null;
+            _writer = null;
+        }
+        _inUse = false;
     }
 
     const int InitialBuffer = 16 * 1024;
@@ -240,6 +280,7 @@ public static class Json
 
     [ThreadStatic] static ArrayBufferWriter<byte>? _buffer;
     [ThreadStatic] static Utf8JsonWriter? _writer;
+    [ThreadStatic] static bool _inUse;
 
     /// <summary>The number form the writer uses for floating values.</summary>
     public static string FormatDouble(double d)
@@ -247,6 +288,18 @@ public static class Json
         if (double.IsNaN(d) || double.IsInfinity(d))
             return "0";
         return d.ToString("G15", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes a floating value in the form of <see cref="FormatDouble"/>, without making a string of it.</summary>
+    internal static void WriteDouble(Utf8JsonWriter w, double d)
+    {
+        Span<byte> digits = stackalloc byte[32];
+        if (double.IsNaN(d) || double.IsInfinity(d) || !d.TryFormat(digits, out int length, "G15", CultureInfo.InvariantCulture))
+        {
+            w.WriteRawValue(FormatDouble(d), skipInputValidation: true);
+            return;
+        }
+        w.WriteRawValue(digits[..length], skipInputValidation: true);
     }
 
     static void WriteValue(Utf8JsonWriter w, object? value)
@@ -262,8 +315,8 @@ public static class Json
             case byte by: w.WriteNumberValue(by); break;
             case uint ui: w.WriteNumberValue(ui); break;
             case ulong ul: w.WriteNumberValue(ul); break;
-            case float f: w.WriteRawValue(FormatDouble(f), skipInputValidation: true); break;
-            case double d: w.WriteRawValue(FormatDouble(d), skipInputValidation: true); break;
+            case float f: WriteDouble(w, f); break;
+            case double d: WriteDouble(w, d); break;
             case decimal m: w.WriteRawValue(m.ToString(CultureInfo.InvariantCulture), skipInputValidation: true); break;
             case IJsonWritable writable: writable.WriteJson(new JsonBuilder(w)); break;
             // The model's own types first: their enumerators are structs, so nothing is allocated per value.

@@ -32,6 +32,31 @@ public sealed class JsonBuilder
     public void Member(JsonEncodedText name, double value)
     {
         _w.WritePropertyName(name);
-        _w.WriteRawValue(Json.FormatDouble(value), skipInputValidation: true);
+        Json.WriteDouble(_w, value);
     }
+
+    public void Member(JsonEncodedText name, string value) => _w.WriteString(name, value);
+    public void Member(JsonEncodedText name, bool value) => _w.WriteBoolean(name, value);
+
+    /// <summary>A member holding an array of whole numbers.</summary>
+    public void Member(JsonEncodedText name, List<int> values)
+    {
+        _w.WriteStartArray(name);
+        foreach (var n in values)
+            _w.WriteNumberValue(n);
+        _w.WriteEndArray();
+    }
+
+    public void Member(JsonEncodedText name, List<long> values)
+    {
+        _w.WriteStartArray(name);
+        foreach (var n in values)
+            _w.WriteNumberValue(n);
+        _w.WriteEndArray();
+    }
+
+    /// <summary>A floating number as an array element.</summary>
+    public void Value(double value) => Json.WriteDouble(_w, value);
+
+    public void StartObject(JsonEncodedText name) => _w.WriteStartObject(name);
 }

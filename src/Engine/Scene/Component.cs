@@ -74,23 +74,26 @@ public abstract class Component
         if (nodeRuns && !_awoken)
         {
             _awoken = true;
-            Safe(Awake, nameof(Awake));
+            Safe(Life.Awake);
             nodeRuns = !IsDestroyed && Node.CanRun;
         }
         bool shouldLive = nodeRuns && _enabled && _awoken;
         if (shouldLive != _live)
+        {
             Node.LayoutInputChanged();
+            Node.StructureChanged();
+        }
         if (shouldLive && !_live)
         {
             _live = true;
-            Safe(OnEnable, nameof(OnEnable));
+            Safe(Life.OnEnable);
         }
         else if (!shouldLive && _live)
         {
             _live = false;
             if (!nodeRuns)
                 _generation++;
-            Safe(OnDisable, nameof(OnDisable));
+            Safe(Life.OnDisable);
         }
     }
 
@@ -102,17 +105,28 @@ public abstract class Component
         if (_live)
         {
             _live = false;
-            Safe(OnDisable, nameof(OnDisable));
+            Node.StructureChanged();
+            Safe(Life.OnDisable);
         }
         if (_awoken)
-            Safe(OnDestroy, nameof(OnDestroy));
+            Safe(Life.OnDestroy);
     }
 
-    internal void Safe(Action call, string what)
+    enum Life { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // Called without a delegate: a list refilled by switching its rows off and on makes thousands of these calls.
+    void Safe(Life what)
     {
         try
         {
-            call();
+            switch (what)
+            {
+                case Life.Awake: Awake(); break;
+                case Life.OnEnable: OnEnable(); break;
+                case Life.Start: Start(); break;
+                case Life.OnDisable: OnDisable(); break;
+                default: OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
@@ -120,7 +134,7 @@ public abstract class Component
         }
     }
 
-    internal void RunStart() => Safe(Start, nameof(Start));
+    internal void RunStart() => Safe(Life.Start);
 
     /// <summary>Whether this kind of component has its own Update or LateUpdate; most widgets have neither.</summary>
     internal bool Updates(bool late) => (late ? _kind.Late : _kind.Update);

@@ -10,8 +10,9 @@ public sealed partial class Node
 {
     static int s_layoutEpoch = 1;
     static long s_layoutVersion = 1;
+    static long s_structureVersion = 1;
 
-    readonly List<Node> _children = [];
+    internal readonly List<Node> _children = [];
     internal readonly List<Component> _components = [];
     Node? _parent;
 
@@ -22,10 +23,22 @@ public sealed partial class Node
 
     public Node(string name = "Node")
     {
-        Name = name;
+        _name = name;
     }
 
-    public string Name { get; set; }
+    /// <summary>A rename changes what a path finds, so it moves <see cref="StructureVersion"/> on.</summary>
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            _name = value;
+            s_structureVersion++;
+        }
+    }
+
+    string _name;
     /// <summary>The node's own flag; see <see cref="ActiveInHierarchy"/> for the effective state.</summary>
     public bool Active { get; private set; } = true;
     public bool IsDestroyed { get; private set; }
@@ -47,6 +60,7 @@ public sealed partial class Node
         {
             if (_outOfView == value) return;
             _outOfView = value;
+            s_structureVersion++;
             if (!value)
                 Scene?.Reveal(this);
         }
@@ -55,7 +69,18 @@ public sealed partial class Node
     bool _outOfView;
 
     /// <summary>A node with an override draws (and takes clicks) above nodes without one; higher draws later.</summary>
-    public int? DrawOrder { get; set; }
+    public int? DrawOrder
+    {
+        get => _drawOrder;
+        set
+        {
+            if (_drawOrder == value) return;
+            _drawOrder = value;
+            s_structureVersion++;
+        }
+    }
+
+    int? _drawOrder;
 
     public bool ActiveInHierarchy
     {
@@ -77,7 +102,7 @@ public sealed partial class Node
             var list = _parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
-            Touch();
+            TouchTree();
         }
     }
 
@@ -87,7 +112,7 @@ public sealed partial class Node
     {
         if (Active == active || IsDestroyed) return;
         Active = active;
-        Touch();
+        TouchTree();
         RefreshLife();
     }
 
@@ -115,7 +140,7 @@ public sealed partial class Node
             list.Insert(index is { } i ? Math.Clamp(i, 0, list.Count) : list.Count, this);
         }
         SetSceneRecursive(parent?.Scene);
-        Touch();
+        TouchTree();
         RefreshLife();
     }
 
@@ -124,7 +149,7 @@ public sealed partial class Node
     {
         _parent?._children.Remove(this);
         _parent = null;
-        Touch();
+        TouchTree();
     }
 
     internal void AdoptInto(Node parent)
@@ -133,7 +158,7 @@ public sealed partial class Node
         _parent = parent;
         parent._children.Add(this);
         SetSceneRecursive(parent.Scene);
-        Touch();
+        TouchTree();
         RefreshLife();
     }
 
@@ -150,7 +175,7 @@ public sealed partial class Node
         _parent?._children.Remove(this);
         _parent = null;
         SetSceneRecursive(null);
-        Touch();
+        TouchTree();
     }
 
     void MarkDestroyed()
@@ -301,11 +326,31 @@ public sealed partial class Node
         Scene = scene;
     }
 
+    /// <summary>Every caller changes a rect or the tree; the tree's changes are told apart by <see cref="StructureVersion"/>.</summary>
     static void Touch()
     {
         s_layoutEpoch++;
         s_layoutVersion++;
     }
+
+    /// <summary>The tree, an active flag or a node's place changed: what <see cref="Touch"/> does, and the structure moves on.</summary>
+    static void TouchTree()
+    {
+        Touch();
+        s_structureVersion++;
+    }
+
+    /// <summary>
+    /// Moves on whenever the set or order of live nodes and components may have changed: a child added,
+    /// moved or removed, an active flag, a row's view, a draw order, a component's life. Rects do not move it.
+    /// </summary>
+    /// <remarks>What a path finds stays the same while this number does.</remarks>
+    public static long StructureVersion => s_structureVersion;
+
+    internal static void StructureChanged() => s_structureVersion++;
+
+    /// <summary>Moves on with every rect change (and every change of the tree).</summary>
+    internal static int LayoutEpoch => s_layoutEpoch;
 
     /// <summary>Moves on whenever something a layout pass reads may have changed: a rect, the tree, a component's life, a label's text.</summary>
     internal static long LayoutVersion => s_layoutVersion;

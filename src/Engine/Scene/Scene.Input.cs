@@ -85,7 +85,15 @@ public sealed partial class Scene
         if (!_clickEligible) return;
         var target = Raycast(position);
         if (target != null && ReferenceEquals(FindHandler<IPointerHandler>(target.Node), pressed))
+        {
+            var timing = Timing;
+            long start = timing is null ? 0 : FrameTiming.Now;
             Safe(() => pressed.OnPointerClick(_event));
+            if (timing is not null)
+            {
+                timing.Clicked(pressed is Component c ? (c.Node.Parent?.Name + "/" + c.Node.Name) : pressed.GetType().Name, FrameTiming.Now - start);
+            }
+        }
     }
 
     /// <summary>A press and release at one point.</summary>
@@ -144,7 +152,7 @@ public sealed partial class Scene
         foreach (var c in node._components)
             if (c is IShortcutHandler h && c.IsActiveAndEnabled)
                 into.Add(h);
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
             CollectShortcuts(child, into);
     }
 

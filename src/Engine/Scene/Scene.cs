@@ -17,6 +17,11 @@ public sealed partial class Scene
     readonly List<Node> _revealed = [];
     readonly List<Component> _catchUp = [];
     long _laidOutAt;
+    // The frame's components are collected again only when the tree changed or one started (and may have no Update).
+    long _frameCollectedAt;
+    bool _frameStarted;
+    readonly List<ILayoutController> _rootLayout = [];
+    long _rootLayoutAt;
 
     public Scene(string name = "Scene", Vector2? referenceSize = null)
     {
@@ -89,6 +94,9 @@ public sealed partial class Scene
         Root.RefreshLife();
     }
 
+    /// <summary>When set, every scene adds its frames' times to it (profiling runs).</summary>
+    public static FrameTiming? Timing { get; set; }
+
     public void Tick(float dt)
     {
         if (IsUnloaded) return;
@@ -97,36 +105,49 @@ public sealed partial class Scene
         FrameCount++;
         DeltaTime = dt;
         PreciseTime += dt;
+        var timing = Timing;
+        long start = timing is null ? 0 : FrameTiming.Now, laidOut = 0;
         try
         {
-            _frame.Clear();
-            CollectLive(Root, _frame);
+            if (_frameCollectedAt != Node.StructureVersion || _frameStarted)
+            {
+                _frame.Clear();
+                CollectLive(Root, _frame);
+                _frameCollectedAt = Node.StructureVersion;
+                _frameStarted = false;
+                if (timing is not null) timing.FrameListBuilds++;
+            }
             for (int i = 0; i < _frame.Count; i++)
             {
                 var c = _frame[i];
                 if (c.IsActiveAndEnabled && !c._started)
                 {
                     c._started = true;
+                    _frameStarted = true;
                     c.RunStart();
                 }
             }
-            for (int i = 0; i < _frame.Count; i++)
-            {
-                var c = _frame[i];
-                if (c.IsActiveAndEnabled && c._started)
-                    c.SafeUpdate(dt, false);
-            }
-            for (int i = 0; i < _frame.Count; i++)
-            {
-                var c = _frame[i];
-                if (c.IsActiveAndEnabled && c._started)
-                    c.SafeUpdate(dt, true);
-            }
-            _frame.Clear();
+            for (int late = 0; late < 2; late++)
+                for (int i = 0; i < _frame.Count; i++)
+                {
+                    var c = _frame[i];
+                    if (!c.IsActiveAndEnabled || !c._started)
+                        continue;
+                    if (timing is null)
+                    {
+                        c.SafeUpdate(dt, late == 1);
+                        continue;
+                    }
+                    long before = FrameTiming.Now;
+                    c.SafeUpdate(dt, late == 1);
+                    timing.Updated(c, FrameTiming.Now - before);
+                }
             Invokes.Run();
             Routines.Run(endOfFrame: false);
             Tweens.Advance(this, dt);
+            if (timing is not null) laidOut = FrameTiming.Now;
             UpdateLayout();
+            if (timing is not null) start += FrameTiming.Now - laidOut;
             InEndOfFrame = true;
             Routines.Run(endOfFrame: true);
         }
@@ -135,7 +156,18 @@ public sealed partial class Scene
             InEndOfFrame = false;
             IsTicking = false;
         }
+        if (timing is null)
+        {
+            SaveQueue.EndFrame(dt);
+            return;
+        }
+        long saving = FrameTiming.Now;
+        timing.Frames++;
+        timing.UpdateTicks += saving - start;
+        if (SaveQueue.HasChanges || App.Store.HasUnsaved)
+            timing.SavingFrames++;
         SaveQueue.EndFrame(dt);
+        timing.SaveTicks += FrameTiming.Now - saving;
     }
 
     /// <summary>
@@ -145,6 +177,8 @@ public sealed partial class Scene
     public void UpdateLayout()
     {
         if (_laidOutAt == Node.LayoutVersion) return;
+        var timing = Timing;
+        long start = timing is null ? 0 : FrameTiming.Now;
         for (int pass = 0; pass < MaxLayoutPasses; pass++)
         {
             long before = Node.LayoutVersion;
@@ -158,6 +192,11 @@ public sealed partial class Scene
             if (Node.LayoutVersion == before) break;
         }
         _laidOutAt = Node.LayoutVersion;
+        if (timing is not null)
+        {
+            timing.LayoutRuns++;
+            timing.LayoutTicks += FrameTiming.Now - start;
+        }
     }
 
     /// <summary>A pass whose sizes feed another (a width that wraps a label, the height it then fits) settles in a few; more means a loop.</summary>
@@ -165,20 +204,45 @@ public sealed partial class Scene
 
     void LayoutPass(Node from)
     {
-        _layout.Clear();
-        CollectLayout(from);
-        for (int i = 0; i < _layout.Count; i++)
+        // The whole tree's controllers stand while the tree does; a caught-up row's are gathered each time.
+        List<ILayoutController> list;
+        if (from == Root)
+        {
+            list = _rootLayout;
+            if (_rootLayoutAt != Node.StructureVersion)
+            {
+                list.Clear();
+                CollectLayout(from, list);
+                _rootLayoutAt = Node.StructureVersion;
+            }
+        }
+        else
+        {
+            list = _layout;
+            list.Clear();
+            CollectLayout(from, list);
+        }
+        var timing = Timing;
+        for (int i = 0; i < list.Count; i++)
         {
             try
             {
-                _layout[i].ApplyLayout();
+                if (timing is null)
+                    list[i].ApplyLayout();
+                else
+                {
+                    long before = FrameTiming.Now;
+                    list[i].ApplyLayout();
+                    timing.LaidOut((Component)list[i], FrameTiming.Now - before);
+                }
             }
             catch (Exception e)
             {
-                Log.Error($"layout of {((Component)_layout[i]).Node.Path} failed: {e}");
+                Log.Error($"layout of {((Component)list[i]).Node.Path} failed: {e}");
             }
         }
-        _layout.Clear();
+        if (list == _layout)
+            _layout.Clear();
     }
 
     internal void Reveal(Node node)
@@ -241,20 +305,20 @@ public sealed partial class Scene
             if (c.IsActiveAndEnabled && (!c._started || c.Updates(false) || c.Updates(true)))
                 into.Add(c);
         }
-        var children = node.Children;
+        var children = node._children;
         for (int i = 0; i < children.Count; i++)
             CollectLive(children[i], into);
     }
 
-    void CollectLayout(Node node)
+    static void CollectLayout(Node node, List<ILayoutController> into)
     {
         if (!node.Active || node.IsDestroyed || node.OutOfView) return;
-        var children = node.Children;
+        var children = node._children;
         for (int i = 0; i < children.Count; i++)
-            CollectLayout(children[i]);
+            CollectLayout(children[i], into);
         var comps = node._components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ILayoutController l && comps[i].IsActiveAndEnabled)
-                _layout.Add(l);
+                into.Add(l);
     }
 }

@@ -6,6 +6,8 @@ public interface IKeyValueStore
     /// <summary>The text under <paramref name="key"/>; the empty text when missing or not text.</summary>
     string GetString(string key);
     void SetString(string key, string value);
+    /// <summary>Sets a text given as UTF-8, as <see cref="SetString"/> with its decoded text does; the store does not keep the span.</summary>
+    void SetUtf8(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
     /// <summary>The integer under <paramref name="key"/>; 0 when missing or not an integer.</summary>
     int GetInt(string key);
     void SetInt(string key, int value);

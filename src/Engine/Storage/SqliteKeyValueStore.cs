@@ -1,4 +1,7 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace PlatformTycoon.Engine;
 
@@ -7,24 +10,42 @@ namespace PlatformTycoon.Engine;
 /// touch the disk; <see cref="Save"/> writes the changed keys in one transaction. Disk failures
 /// are logged and never thrown: the changes stay pending in memory, <see cref="LastCommitFailed"/>
 /// tells, and the next saves try again (reopening the file if it was removed or never opened).
+/// Texts are held as the UTF-8 the file stores, so a record written as UTF-8 goes to the file
+/// without being turned into a string and back.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string DefaultFileName = "saves.db";
 
-    readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-    readonly Dictionary<string, StoredValue> _persisted = new(StringComparer.Ordinal);
+    /// <summary>A text as its UTF-8 (with the string it was given or last read as, once known), or an integer.</summary>
+    readonly record struct Value(byte[]? Utf8, string? Text, int Number)
+    {
+        public bool IsInt => Utf8 is null;
+
+        public static Value OfText(string text) => new(Encoding.UTF8.GetBytes(text), text, 0);
+        public static Value OfUtf8(ReadOnlySpan<byte> utf8) => new(utf8.ToArray(), null, 0);
+        public static Value OfInt(int number) => new(null, null, number);
+
+        public bool Same(in Value other) => Utf8 is null
+            ? other.Utf8 is null && Number == other.Number
+            : other.Utf8 is not null && Utf8.AsSpan().SequenceEqual(other.Utf8);
+
+        public bool Same(ReadOnlySpan<byte> utf8) => Utf8 is not null && Utf8.AsSpan().SequenceEqual(utf8);
+    }
+
+    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Value> _persisted = new(StringComparer.Ordinal);
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
-    readonly List<KeyValuePair<string, StoredValue>> _pendingWrites = new();
+    readonly List<KeyValuePair<string, Value>> _pendingWrites = new();
     readonly List<string> _pendingDeletes = new();
     bool _clearAll;
     bool _disposed;
     long _lastReopenAttempt = long.MinValue;
 
     SqliteConnection? _connection;
-    SqliteCommand? _upsert;
-    SqliteCommand? _delete;
-    SqliteCommand? _clear;
+    // The commit's statements run on the connection's handle: binding a text from its UTF-8 needs it,
+    // and it spares the wrapper's per-call work (a new command for each BEGIN and COMMIT).
+    Statement? _begin, _commit, _rollback, _upsert, _delete, _clear;
     WalCheckpointer? _checkpointer;
 
     public SqliteKeyValueStore(string path)
@@ -70,14 +91,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     internal int Checkpoints => _checkpointer?.Checkpoints ?? 0;
 
-    public string GetString(string key) =>
-        _values.TryGetValue(key, out var v) && !v.IsInt ? v.Text ?? "" : "";
+    public string GetString(string key)
+    {
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_values, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref v) || v.IsInt)
+            return "";
+        if (v.Text is null)
+            v = v with { Text = Encoding.UTF8.GetString(v.Utf8!) };
+        return v.Text!;
+    }
 
-    public void SetString(string key, string value) => Put(key, StoredValue.OfText(value ?? ""));
+    public void SetString(string key, string value) => Put(key, Value.OfText(value ?? ""));
+
+    /// <summary>Sets a text from its UTF-8; an unchanged text is not copied.</summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var current) && current.Same(utf8))
+            return;
+        _values[key] = Value.OfUtf8(utf8);
+        _dirty.Add(key);
+    }
 
     public int GetInt(string key) => _values.TryGetValue(key, out var v) && v.IsInt ? v.Number : 0;
 
-    public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
+    public void SetInt(string key, int value) => Put(key, Value.OfInt(value));
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -96,10 +134,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _clearAll = true;
     }
 
-    void Put(string key, StoredValue value)
+    void Put(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var current) && current == value)
+        if (_values.TryGetValue(key, out var current) && current.Same(value))
             return;
         _values[key] = value;
         _dirty.Add(key);
@@ -120,7 +158,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             LastCommitFailed = true;
             return;
         }
-        if (_connection is null || _upsert is null || _delete is null || _clear is null)
+        if (_connection is null || _begin is null || _commit is null || _rollback is null || _upsert is null || _delete is null || _clear is null)
             return;
 
         _pendingWrites.Clear();
@@ -130,7 +168,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             bool wasStored = _persisted.TryGetValue(key, out var old) && !_clearAll;
             if (_values.TryGetValue(key, out var value))
             {
-                if (!wasStored || old != value)
+                if (!wasStored || !old.Same(value))
                     _pendingWrites.Add(new(key, value));
             }
             else if (wasStored)
@@ -142,47 +180,45 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        SqliteTransaction? transaction = null;
+        bool begun = false;
         try
         {
-            transaction = _connection.BeginTransaction();
+            _begin.Run();
+            begun = true;
             if (_clearAll)
-            {
-                _clear.Transaction = transaction;
-                _clear.ExecuteNonQuery();
-            }
-            _delete.Transaction = transaction;
+                _clear.Run();
             foreach (var key in _pendingDeletes)
             {
-                _delete.Parameters[0].Value = key;
-                _delete.ExecuteNonQuery();
+                _delete.BindKey(1, key);
+                _delete.Run();
             }
-            _upsert.Transaction = transaction;
             foreach (var (key, value) in _pendingWrites)
             {
-                _upsert.Parameters[0].Value = key;
-                _upsert.Parameters[1].Value = value.IsInt ? value.Number : value.Text ?? "";
-                _upsert.ExecuteNonQuery();
+                _upsert.BindKey(1, key);
+                if (value.IsInt)
+                    _upsert.Bind(2, value.Number);
+                else
+                    _upsert.Bind(2, value.Utf8!);
+                _upsert.Run();
             }
-            transaction.Commit();
+            _commit.Run();
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
-            try
+            if (begun && !_connection.Handle!.IsInvalid && raw.sqlite3_get_autocommit(_connection.Handle) == 0)
             {
-                transaction?.Rollback();
-            }
-            catch (Exception rollback) when (rollback is SqliteException or InvalidOperationException)
-            {
-                Log.Warning($"rollback on {FilePath} failed: {rollback.Message}");
+                try
+                {
+                    _rollback.Run();
+                }
+                catch (Exception rollback) when (rollback is SqliteException or InvalidOperationException)
+                {
+                    Log.Warning($"rollback on {FilePath} failed: {rollback.Message}");
+                }
             }
             Log.Error($"saving {_pendingWrites.Count + _pendingDeletes.Count} keys to {FilePath} failed, they stay pending: {e.Message}");
             LastCommitFailed = true;
             return;
-        }
-        finally
-        {
-            transaction?.Dispose();
         }
 
         Commits++;
@@ -220,13 +256,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (Convert.ToString(Scalar("PRAGMA quick_check")) != "ok")
                 throw new InvalidOperationException("the file fails its integrity check");
             Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value)");
-            var inFile = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            var inFile = new Dictionary<string, Value>(StringComparer.Ordinal);
             ReadRows((key, value) => inFile[key] = value);
             _persisted.Clear();
             foreach (var (key, value) in inFile)
             {
                 _persisted[key] = value;
-                if (!_values.TryGetValue(key, out var live) || live != value)
+                if (!_values.TryGetValue(key, out var live) || !live.Same(value))
                     _dirty.Add(key);
             }
             foreach (var key in _values.Keys)
@@ -362,7 +398,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _persisted[key] = value;
     });
 
-    void ReadRows(Action<string, StoredValue> row)
+    void ReadRows(Action<string, Value> row)
     {
         using var command = _connection!.CreateCommand();
         command.CommandText = "SELECT key, typeof(value), value FROM kv";
@@ -371,11 +407,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             var key = reader.GetString(0);
             var kind = reader.GetString(1);
-            StoredValue value;
+            Value value;
             if (kind == "text")
-                value = StoredValue.OfText(reader.GetString(2));
+                value = Value.OfText(reader.GetString(2));
             else if (kind == "integer" && reader.GetInt64(2) is var n && n is >= int.MinValue and <= int.MaxValue)
-                value = StoredValue.OfInt((int)n);
+                value = Value.OfInt((int)n);
             else
             {
                 Log.Warning($"save file {FilePath}: key '{key}' holds a {kind} value that is neither text nor a 32-bit integer; ignored");
@@ -387,21 +423,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     void PrepareCommands()
     {
-        _upsert = _connection!.CreateCommand();
-        _upsert.CommandText = "INSERT INTO kv (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        _upsert.Parameters.AddWithValue("$key", "");
-        // No fixed type: the value binds as text or integer by what is assigned.
-        _upsert.Parameters.AddWithValue("$value", "");
-        _upsert.Prepare();
+        var db = _connection!.Handle!;
+        _begin = new Statement(db, "BEGIN");
+        _commit = new Statement(db, "COMMIT");
+        _rollback = new Statement(db, "ROLLBACK");
+        // No declared type on value: it keeps the kind it is bound as, text or integer.
+        _upsert = new Statement(db, "INSERT INTO kv (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
+        _delete = new Statement(db, "DELETE FROM kv WHERE key = ?1");
+        _clear = new Statement(db, "DELETE FROM kv");
+    }
 
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
-        _delete.Parameters.AddWithValue("$key", "");
-        _delete.Prepare();
+    /// <summary>A statement prepared once on the connection's handle; each run steps it to its end and resets it.</summary>
+    sealed class Statement : IDisposable
+    {
+        readonly sqlite3 _db;
+        readonly sqlite3_stmt _stmt;
 
-        _clear = _connection.CreateCommand();
-        _clear.CommandText = "DELETE FROM kv";
-        _clear.Prepare();
+        public Statement(sqlite3 db, string sql)
+        {
+            _db = db;
+            Check(raw.sqlite3_prepare_v2(db, sql, out _stmt));
+        }
+
+        public void BindKey(int index, string key)
+        {
+            Span<byte> buffer = stackalloc byte[256];
+            if (Encoding.UTF8.GetMaxByteCount(key.Length) <= buffer.Length)
+            {
+                int length = Encoding.UTF8.GetBytes(key, buffer);
+                Bind(index, buffer[..length]);
+            }
+            else
+                Check(raw.sqlite3_bind_text(_stmt, index, key));
+        }
+
+        public void Bind(int index, ReadOnlySpan<byte> utf8) =>
+            // An empty span has no address, and SQLite would bind it as NULL.
+            Check(utf8.IsEmpty ? raw.sqlite3_bind_text(_stmt, index, "") : raw.sqlite3_bind_text(_stmt, index, utf8));
+
+        public void Bind(int index, int number) => Check(raw.sqlite3_bind_int64(_stmt, index, number));
+
+        public void Run()
+        {
+            int rc = raw.sqlite3_step(_stmt);
+            try
+            {
+                if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW)
+                    SqliteException.ThrowExceptionForRC(rc, _db);
+            }
+            finally
+            {
+                raw.sqlite3_reset(_stmt);
+                raw.sqlite3_clear_bindings(_stmt);
+            }
+        }
+
+        void Check(int rc)
+        {
+            if (rc != raw.SQLITE_OK)
+                SqliteException.ThrowExceptionForRC(rc, _db);
+        }
+
+        public void Dispose() => _stmt.Dispose();
     }
 
     string? MoveAside(out string? problem)
@@ -437,10 +520,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         _checkpointer?.Dispose();
         _checkpointer = null;
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _clear?.Dispose();
-        _upsert = _delete = _clear = null;
+        foreach (var statement in new[] { _begin, _commit, _rollback, _upsert, _delete, _clear })
+            statement?.Dispose();
+        _begin = _commit = _rollback = _upsert = _delete = _clear = null;
         _connection?.Dispose();
         _connection = null;
     }

@@ -47,7 +47,7 @@ public sealed class DialogKeys : Component
 
     static InputField? FirstField(Node node)
     {
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
         {
             if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
                 continue;
@@ -74,7 +74,7 @@ public sealed class DialogKeys : Component
 
     Button? Search(Node node, string name)
     {
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
         {
             if (!child.Active || child.IsDestroyed || child.GetComponent<DialogKeys>() != null)
                 continue;
@@ -90,25 +90,28 @@ public sealed class DialogKeys : Component
     /// <summary>The open box drawn above every other open box, or null when none is open.</summary>
     public static DialogKeys? TopMost(Scene scene)
     {
+        // Asked every frame a toast flies: the answer holds while the tree stands as it was.
+        if (scene.TopBox.At == Node.StructureVersion)
+            return scene.TopBox.Box;
         DialogKeys? top = null;
         int topIndex = -1;
-        var open = new List<DialogKeys>();
-        Collect(scene.Root, open);
-        // Asked every frame a toast flies; with no box open there is no draw order to read.
-        if (open.Count == 0)
-            return null;
-        var drawn = scene.DrawList();
-        foreach (var box in open)
+        s_open.Clear();
+        Collect(scene.Root, s_open);
+        foreach (var box in s_open)
         {
-            int index = IndexOf(drawn, box.Node);
+            int index = scene.FirstDrawnUnder(box.Node);
             if (index > topIndex)
             {
                 topIndex = index;
                 top = box;
             }
         }
+        s_open.Clear();
+        scene.TopBox = (Node.StructureVersion, top);
         return top;
     }
+
+    static readonly List<DialogKeys> s_open = [];
 
     /// <summary>Every open box of the scene, in tree order.</summary>
     public static List<DialogKeys> AllOpen(Scene scene)
@@ -118,22 +121,12 @@ public sealed class DialogKeys : Component
         return open;
     }
 
-    static int IndexOf(List<Graphic> drawn, Node node)
-    {
-        // A box's own graphic (its shade); a box without one ranks by its first drawn descendant.
-        for (int i = 0; i < drawn.Count; i++)
-            for (var n = drawn[i].Node; n != null; n = n.Parent)
-                if (ReferenceEquals(n, node))
-                    return i;
-        return -1;
-    }
-
     static void Collect(Node node, List<DialogKeys> into)
     {
         if (!node.Active || node.IsDestroyed) return;
         if (node.GetComponent<DialogKeys>() is { IsActiveAndEnabled: true } keys)
             into.Add(keys);
-        foreach (var child in node.Children)
+        foreach (var child in node._children)
             Collect(child, into);
     }
 }

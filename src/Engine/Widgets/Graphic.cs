@@ -9,7 +9,19 @@ public abstract class Graphic : Component
     /// <summary>Multiplied over the colours when drawn; buttons set it for their states.</summary>
     public Color Tint { get; set; } = Color.White;
     /// <summary>When true the graphic takes presses and hides what is under it from the pointer.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    /// <summary>Whether it takes the pointer; the scene's hit tests keep a list of those that do.</summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            Node.StructureChanged();
+        }
+    }
+
+    bool _raycastTarget = true;
 
     public abstract void Draw(IDrawContext ctx);
 

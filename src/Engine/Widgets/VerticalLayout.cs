@@ -19,7 +19,7 @@ public sealed class VerticalLayout : Component, ILayoutController
     {
         float y = PaddingTop;
         bool any = false;
-        var children = Node.Children;
+        var children = Node._children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

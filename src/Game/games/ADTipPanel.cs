@@ -77,6 +77,9 @@ public sealed class ADTipPanel : Component
     public const string NothingToDouble = "上月广告位游戏没有盈利，没有可以再领的广告费";
     public const string AlreadyWatched = "每次提示只能看一次广告，下月提示时可再领";
 
+    /// <summary>The bonus advert's pay, each time it is paid; it is advert income outside the weekly round.</summary>
+    public static event Action<long>? BonusPaid;
+
     /// <summary>One reward per prompt; the button comes back when no advert could be shown.</summary>
     public void ADBtn(itemBtn button)
     {
@@ -96,6 +99,7 @@ public sealed class ADTipPanel : Component
             if (type == AdvertType.Reward)
             {
                 DataManager.nInstace?.nPlayer.AddMoney(total, false);
+                BonusPaid?.Invoke(total);
                 PanelAnima.nInstace?.ShowText1("多奖励广告费:" + GameConfig.ValueAddUnit(total));
             }
             else if (name.Length == 0)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -134,15 +135,52 @@ public class GameEventData
     /// <summary>The cool-downs (game events first, then platform events) and the platform buffs.</summary>
     void Write()
     {
-        var events = new List<object?>();
-        foreach (var e in gameEvent.Values.Concat(platEvent.Values))
-            events.Add(new Dictionary<string, object?> { [EventTypeName] = e.eventType, [IdName] = e.id, [CdTimeName] = e.cdTime });
-        RecordText.Write(_eventKey, events);
+        RecordText.Write(_eventKey, new EventsText(this));
+        RecordText.Write(_buffKey, new BuffsText(this));
+    }
 
-        var buffs = new List<object?>();
-        foreach (var b in platBuffData.Values)
-            buffs.Add(new Dictionary<string, object?> { [BuffTypeName] = b.buffType, [BuffValueName] = b.buffValue, [EndTimeName] = b.endTime });
-        RecordText.Write(_buffKey, buffs);
+    static readonly JsonEncodedText EventTypeJson = JsonBuilder.Name(EventTypeName), IdJson = JsonBuilder.Name(IdName),
+        CdTimeJson = JsonBuilder.Name(CdTimeName), BuffTypeJson = JsonBuilder.Name(BuffTypeName),
+        BuffValueJson = JsonBuilder.Name(BuffValueName), EndTimeJson = JsonBuilder.Name(EndTimeName);
+
+    sealed class EventsText(GameEventData d) : IJsonWritable
+    {
+        public void WriteJson(JsonBuilder json)
+        {
+            json.StartArray();
+            Events(json, d.gameEvent);
+            Events(json, d.platEvent);
+            json.EndArray();
+        }
+
+        static void Events(JsonBuilder json, Dictionary<int, SaveEvent> events)
+        {
+            foreach (var e in events.Values)
+            {
+                json.StartObject();
+                json.Member(EventTypeJson, e.eventType);
+                json.Member(IdJson, e.id);
+                json.Member(CdTimeJson, e.cdTime);
+                json.EndObject();
+            }
+        }
+    }
+
+    sealed class BuffsText(GameEventData d) : IJsonWritable
+    {
+        public void WriteJson(JsonBuilder json)
+        {
+            json.StartArray();
+            foreach (var b in d.platBuffData.Values)
+            {
+                json.StartObject();
+                json.Member(BuffTypeJson, b.buffType);
+                json.Member(BuffValueJson, b.buffValue);
+                json.Member(EndTimeJson, b.endTime);
+                json.EndObject();
+            }
+            json.EndArray();
+        }
     }
 
     float ActiveValue(int type) =>

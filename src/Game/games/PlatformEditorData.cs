@@ -219,7 +219,7 @@ public class PlatformEditorData
     void Write()
     {
         RecordText.Write(_adKey, PlatformEditorRecord.WriteAD(adGame));
-        RecordText.Write(_platKey, PlatformEditorRecord.WriteSlots(Enumerable.Range(0, SlotCount).Select(i => platformList[i])));
+        RecordText.Write(_platKey, PlatformEditorRecord.WriteSlots(platformList, SlotCount));
     }
 
     static bool IsKind(int nType) => nType is Recommend or Advert or Hot;

@@ -6,19 +6,27 @@ namespace PlatformTycoon.Game;
 /// <summary>The saved forms of <see cref="PlatformEditorData"/>: the slots, and the advert state.</summary>
 internal static class PlatformEditorRecord
 {
-    public static List<object?> WriteSlots(IEnumerable<PlatformEditorSave> slots)
+    /// <summary>The slots 0 to <paramref name="count"/> - 1 in order.</summary>
+    public static IJsonWritable WriteSlots(Dictionary<int, PlatformEditorSave> slots, int count) => new SlotsText(slots, count);
+
+    sealed class SlotsText(Dictionary<int, PlatformEditorSave> slots, int count) : IJsonWritable
     {
-        var list = new List<object?>();
-        foreach (var s in slots)
+        static readonly JsonEncodedText Index = JsonBuilder.Name("Index"), Type = JsonBuilder.Name("Type"), GameID = JsonBuilder.Name("GameID");
+
+        public void WriteJson(JsonBuilder json)
         {
-            list.Add(new Dictionary<string, object?>
+            json.StartArray();
+            for (int i = 0; i < count; i++)
             {
-                ["Index"] = s.nIndex,
-                ["Type"] = s.nType,
-                ["GameID"] = s.GameID,
-            });
+                var s = slots[i];
+                json.StartObject();
+                json.Member(Index, s.nIndex);
+                json.Member(Type, s.nType);
+                json.Member(GameID, s.GameID);
+                json.EndObject();
+            }
+            json.EndArray();
         }
-        return list;
     }
 
     /// <summary>An entry without a readable position is dropped; a kind or game that cannot be read leaves the slot empty.</summary>
@@ -66,8 +74,18 @@ internal static class PlatformEditorRecord
             json.EndObject();
         }
 
-        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, int> map, JsonEncodedText valueName) =>
-            Pairs(json, member, map.ToDictionary(e => e.Key, e => (long)e.Value), valueName);
+        static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, int> map, JsonEncodedText valueName)
+        {
+            json.StartArray(member);
+            foreach (var (key, number) in map)
+            {
+                json.StartObject();
+                json.Member(GameID, key);
+                json.Member(valueName, (long)number);
+                json.EndObject();
+            }
+            json.EndArray();
+        }
 
         static void Pairs(JsonBuilder json, JsonEncodedText member, Dictionary<int, long> map, JsonEncodedText valueName)
         {

@@ -22,7 +22,7 @@ internal static class RecordText
     /// A record's <c>Save()</c> may call this at once, or mark a writer that calls it with
     /// <see cref="SaveQueue.MarkChanged"/> so the text is built once per frame however often it changes.
     /// </summary>
-    public static void Write(string key, object value) => SaveData.SetSaveData(key, Json.Write(value));
+    public static void Write(string key, object value) => Json.WriteUtf8(value, utf8 => SaveData.SetSaveData(key, utf8));
 
     /// <summary>
     /// Reads the text under <paramref name="key"/> and hands its JSON value to <paramref name="read"/>,

@@ -28,6 +28,21 @@ public static class SaveData
         AddSaveKey(saveName, "string");
     }
 
+    /// <summary>A text given as the UTF-8 the JSON writer made, handed to the store as it is.</summary>
+    public static void SetSaveData(string saveName, ReadOnlySpan<byte> utf8)
+    {
+        try
+        {
+            App.Store.SetUtf8(saveName, utf8);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not save '{saveName}': {e.Message}");
+            return;
+        }
+        AddSaveKey(saveName, "string");
+    }
+
     public static void SetSaveData(string saveName, int Data)
     {
         try

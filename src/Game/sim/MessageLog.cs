@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -74,15 +75,29 @@ public class MessageLog
         SaveQueue.MarkChanged(_write);
     }
 
-    void Write()
+    void Write() => RecordText.Write(_key, new Text(entries));
+
+    /// <summary>The history written entry by entry, without a dictionary per message.</summary>
+    sealed class Text(List<MessageEntry> entries) : IJsonWritable
     {
-        var list = entries.Select(e => (object?)new Dictionary<string, object?>
+        static readonly JsonEncodedText Messages = JsonBuilder.Name(MessagesName), Week = JsonBuilder.Name(WeekName),
+            Kind = JsonBuilder.Name(KindName), Said = JsonBuilder.Name(TextName);
+
+        public void WriteJson(JsonBuilder json)
         {
-            [WeekName] = e.week,
-            [KindName] = e.kind,
-            [TextName] = e.text,
-        }).ToList();
-        RecordText.Write(_key, new Dictionary<string, object?> { [MessagesName] = list });
+            json.StartObject();
+            json.StartArray(Messages);
+            foreach (var e in entries)
+            {
+                json.StartObject();
+                json.Member(Week, e.week);
+                json.Member(Kind, e.kind);
+                json.Member(Said, e.text);
+                json.EndObject();
+            }
+            json.EndArray();
+            json.EndObject();
+        }
     }
 
     /// <summary>An entry without a readable week or text is dropped; an unknown kind reads as a toast.</summary>

@@ -57,7 +57,11 @@ public class Milestones
             new("players3", "注册用户破1亿", d => d.nPlayer.GetAllPlayer() >= 100_000_000),
             new("acquisition", "首次收购公司", d => d.nCompanyData.acquisitionList.Values.Any(a => a.isBuy == 1)),
         };
-        foreach (var level in GameConfig.nLevelConfig.nPlat.Values.OrderBy(l => l.plat))
+        // Sorted in place rather than by LINQ's ordering: the list is built in the first round of a
+        // session, and the ordering's generic code would be compiled there.
+        var levels = new List<level_plat>(GameConfig.nLevelConfig.nPlat.Values);
+        levels.Sort((x, y) => x.plat.CompareTo(y.plat));
+        foreach (var level in levels)
         {
             if (level.plat <= 1)
                 continue;
@@ -65,10 +69,12 @@ public class Milestones
             list.Add(new("level" + plat, "公司升级:" + level.desc, d => d.nPlayer.platLevel >= plat));
         }
         int top = GameConfig.nSkill.level.Count;
-        foreach (var (id, levels) in GameConfig.nSkill.item.OrderBy(t => t.Key))
+        var techs = new List<int>(GameConfig.nSkill.item.Keys);
+        techs.Sort();
+        foreach (var id in techs)
         {
             int tech = id;
-            var name = levels.Values.FirstOrDefault()?.name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var name = GameConfig.nSkill.item[id].Values.FirstOrDefault()?.name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
             list.Add(new("tech" + tech, name + "满级", d => d.nTechnology.technology.TryGetValue(tech, out var t) && t.nLevel >= top));
         }
         list.Add(new("years5", "经营满5年", d => d.nPlayer.afterTime >= 5 * 48));

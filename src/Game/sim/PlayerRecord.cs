@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -40,47 +41,77 @@ internal static class PlayerRecord
     public const string FindGameTime = "FindGameTime";
     public const string Score = "scoreName";
 
-    public static void Save(PlayerData p, string key)
+    public static void Save(PlayerData p, string key) => RecordText.Write(key, new Text(p));
+
+    /// <summary>The record written member by member: it is saved every round.</summary>
+    sealed class Text(PlayerData p) : IJsonWritable
     {
-        var counts = new List<object?>();
-        foreach (var (level, count) in p.allPlayer)
-            counts.Add(new Dictionary<string, object?> { [AllPlayerLevel] = level, [AllPlayerCount] = count });
-        var map = new Dictionary<string, object?>
+        static readonly JsonEncodedText NPlayerName = JsonBuilder.Name(PlayerName), NPlatLevel = JsonBuilder.Name(PlatLevel),
+            NCash = JsonBuilder.Name(Cash), NPrestige = JsonBuilder.Name(Prestige), NBadEvents1 = JsonBuilder.Name(BadEvents1),
+            NBadEvents2 = JsonBuilder.Name(BadEvents2), NBadEvents3 = JsonBuilder.Name(BadEvents3), NAllPlayer = JsonBuilder.Name(AllPlayer),
+            NAllPlayerLevel = JsonBuilder.Name(AllPlayerLevel), NAllPlayerCount = JsonBuilder.Name(AllPlayerCount), NAllGame = JsonBuilder.Name(AllGame),
+            NMaxProfit = JsonBuilder.Name(MaxProfit), NUpProfit = JsonBuilder.Name(UpProfit), NDicProfit = JsonBuilder.Name(DicProfit),
+            NUpMonthProfit = JsonBuilder.Name(UpMonthProfit), NDicMonthProfit = JsonBuilder.Name(DicMonthProfit), NDicEvent = JsonBuilder.Name(DicEvent),
+            NUpEvent = JsonBuilder.Name(UpEvent), NDicIncome = JsonBuilder.Name(DicIncome), NUpIncome = JsonBuilder.Name(UpIncome),
+            NUpRepayment = JsonBuilder.Name(UpRepayment), NMaxDown = JsonBuilder.Name(MaxDown), NOfflineGame = JsonBuilder.Name(OfflineGame),
+            NAllDeveloper = JsonBuilder.Name(AllDeveloper), NArtStaff = JsonBuilder.Name(ArtStaff), NAffairsStaff = JsonBuilder.Name(AffairsStaff),
+            NAfterTime = JsonBuilder.Name(AfterTime), NDoubleTime = JsonBuilder.Name(DoubleTime), NRepaymentTime = JsonBuilder.Name(RepaymentTime),
+            NRepaymentPrice = JsonBuilder.Name(RepaymentPrice), NArtExp = JsonBuilder.Name(ArtExp), NServerNumber = JsonBuilder.Name(ServerNumber),
+            NFindGameTime = JsonBuilder.Name(FindGameTime), NScore = JsonBuilder.Name(Score);
+
+        public void WriteJson(JsonBuilder json)
         {
-            [PlayerName] = p.playerName,
-            [PlatLevel] = p.platLevel,
-            [Cash] = p.cash,
-            [Prestige] = p.prestige,
-            [BadEvents1] = p.BadEvents1,
-            [BadEvents2] = p.BadEvents2,
-            [BadEvents3] = p.BadEvents3,
-            [AllPlayer] = counts,
-            [AllGame] = p.allGame,
-            [MaxProfit] = p.maxProfit,
-            [UpProfit] = p.upProfit,
-            [DicProfit] = p.dicProfit,
-            [UpMonthProfit] = p.up_mProfit,
-            [DicMonthProfit] = p.dic_mProfit,
-            [DicEvent] = p.dicEvent,
-            [UpEvent] = p.upEvent,
-            [DicIncome] = p.dicIncome,
-            [UpIncome] = p.upIncome,
-            [UpRepayment] = p.upRepayment,
-            [MaxDown] = p.maxDown,
-            [OfflineGame] = p.offlineGame,
-            [AllDeveloper] = p.allDeveloper,
-            [ArtStaff] = p.artStaff.Cast<object?>().ToList(),
-            [AffairsStaff] = p.affairsStaff.Cast<object?>().ToList(),
-            [AfterTime] = p.afterTime,
-            [DoubleTime] = p.doubleTime,
-            [RepaymentTime] = p.repaymentTime,
-            [RepaymentPrice] = p.repaymentPrice,
-            [ArtExp] = p.artExp,
-            [ServerNumber] = p.serverNumber,
-            [FindGameTime] = p.findGameTime,
-            [Score] = p.nScore,
-        };
-        RecordText.Write(key, map);
+            json.StartObject();
+            json.Member(NPlayerName, p.playerName);
+            json.Member(NPlatLevel, p.platLevel);
+            json.Member(NCash, p.cash);
+            json.Member(NPrestige, p.prestige);
+            json.Member(NBadEvents1, p.BadEvents1);
+            json.Member(NBadEvents2, p.BadEvents2);
+            json.Member(NBadEvents3, p.BadEvents3);
+            json.StartArray(NAllPlayer);
+            foreach (var (level, count) in p.allPlayer)
+            {
+                json.StartObject();
+                json.Member(NAllPlayerLevel, level);
+                json.Member(NAllPlayerCount, count);
+                json.EndObject();
+            }
+            json.EndArray();
+            json.Member(NAllGame, p.allGame);
+            json.Member(NMaxProfit, p.maxProfit);
+            json.Member(NUpProfit, p.upProfit);
+            json.Member(NDicProfit, p.dicProfit);
+            json.Member(NUpMonthProfit, p.up_mProfit);
+            json.Member(NDicMonthProfit, p.dic_mProfit);
+            json.Member(NDicEvent, p.dicEvent);
+            json.Member(NUpEvent, p.upEvent);
+            json.Member(NDicIncome, p.dicIncome);
+            json.Member(NUpIncome, p.upIncome);
+            json.Member(NUpRepayment, p.upRepayment);
+            json.Member(NMaxDown, p.maxDown);
+            json.Member(NOfflineGame, p.offlineGame);
+            json.Member(NAllDeveloper, p.allDeveloper);
+            Ints(json, NArtStaff, p.artStaff);
+            Ints(json, NAffairsStaff, p.affairsStaff);
+            json.Member(NAfterTime, p.afterTime);
+            json.Member(NDoubleTime, p.doubleTime);
+            json.Member(NRepaymentTime, p.repaymentTime);
+            json.Member(NRepaymentPrice, p.repaymentPrice);
+            json.Member(NArtExp, p.artExp);
+            json.Member(NServerNumber, p.serverNumber);
+            json.Member(NFindGameTime, p.findGameTime);
+            json.Member(NScore, p.nScore);
+            json.EndObject();
+        }
+
+        static void Ints(JsonBuilder json, JsonEncodedText name, List<int> values)
+        {
+            json.StartArray(name);
+            foreach (var n in values)
+                json.Value(n);
+            json.EndArray();
+        }
     }
 
     /// <summary>

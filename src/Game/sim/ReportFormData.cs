@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -100,26 +101,36 @@ public class ReportFormData
     /// <summary>Marks the record changed; the end of the frame writes it.</summary>
     public void Save() => SaveQueue.MarkChanged(_write);
 
-    void Write()
+    void Write() => RecordText.Write(_key, new Text(this));
+
+    /// <summary>The record written member by member: it is saved every round.</summary>
+    sealed class Text(ReportFormData d) : IJsonWritable
     {
-        var map = new Dictionary<string, object?>
+        static readonly JsonEncodedText UpPlayer = JsonBuilder.Name(UpPlayerName), UpDownGame = JsonBuilder.Name(UpDownGameName),
+            UpDayHead = JsonBuilder.Name(UpDayHeadName), UpUpdate = JsonBuilder.Name(UpUpdateName), UpNewGame = JsonBuilder.Name(UpNewGameName),
+            LastWeek = JsonBuilder.Name(LastWeekName), LastMonth = JsonBuilder.Name(LastMonthName), UpCash = JsonBuilder.Name(UpCashName),
+            PlayerList = JsonBuilder.Name(PlayerListName), DownGameList = JsonBuilder.Name(DownGameListName), DayHeadList = JsonBuilder.Name(DayHeadListName),
+            UpdateList = JsonBuilder.Name(UpdateListName), NewGameList = JsonBuilder.Name(NewGameListName), CashList = JsonBuilder.Name(CashListName);
+
+        public void WriteJson(JsonBuilder json)
         {
-            [UpPlayerName] = upPlayer,
-            [UpDownGameName] = upDownGame,
-            [UpDayHeadName] = upDayHead,
-            [UpUpdateName] = upUpdate,
-            [UpNewGameName] = upNewGame,
-            [LastWeekName] = LastWeek,
-            [LastMonthName] = LastMonth,
-            [UpCashName] = upCash,
-            [PlayerListName] = Numbers(mPlayer),
-            [DownGameListName] = Numbers(mDownGame),
-            [DayHeadListName] = Numbers(dayHead),
-            [UpdateListName] = Numbers(updateGame),
-            [NewGameListName] = Numbers(newGame),
-            [CashListName] = Numbers(nCash),
-        };
-        RecordText.Write(_key, map);
+            json.StartObject();
+            json.Member(UpPlayer, d.upPlayer);
+            json.Member(UpDownGame, d.upDownGame);
+            json.Member(UpDayHead, d.upDayHead);
+            json.Member(UpUpdate, d.upUpdate);
+            json.Member(UpNewGame, d.upNewGame);
+            json.Member(LastWeek, d.LastWeek);
+            json.Member(LastMonth, d.LastMonth);
+            json.Member(UpCash, d.upCash);
+            json.Member(PlayerList, d.mPlayer);
+            json.Member(DownGameList, d.mDownGame);
+            json.Member(DayHeadList, d.dayHead);
+            json.Member(UpdateList, d.updateGame);
+            json.Member(NewGameList, d.newGame);
+            json.Member(CashList, d.nCash);
+            json.EndObject();
+        }
     }
 
     /// <summary>A block's weeks summed in 64 bits, held at the 32-bit bounds rather than wrapping.</summary>
@@ -139,10 +150,6 @@ public class ReportFormData
             sum = n > 0 && sum > long.MaxValue - n ? long.MaxValue : n < 0 && sum < long.MinValue - n ? long.MinValue : sum + n;
         return sum;
     }
-
-    static List<object?> Numbers(List<int> list) => list.Cast<object?>().ToList();
-
-    static List<object?> Numbers(List<long> list) => list.Cast<object?>().ToList();
 
     void Read(RecordReading r, object? value)
     {

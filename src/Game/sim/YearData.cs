@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -129,28 +130,55 @@ public class YearData
 
     public void Save() => SaveQueue.MarkChanged(_write);
 
-    void Write()
+    void Write() => RecordText.Write(_key, new Text(this));
+
+    /// <summary>The record written member by member: it is saved every round.</summary>
+    sealed class Text(YearData d) : IJsonWritable
     {
-        var map = new Dictionary<string, object?>
+        static readonly JsonEncodedText Income = JsonBuilder.Name(IncomeName), Costs = JsonBuilder.Name(CostsName),
+            Down = JsonBuilder.Name(DownName), Since = JsonBuilder.Name(SinceName), Start = JsonBuilder.Name(StartName),
+            Years = JsonBuilder.Name(YearsName), Year = JsonBuilder.Name(YearName), Players = JsonBuilder.Name(PlayersName),
+            Best = JsonBuilder.Name(BestName), BestDown = JsonBuilder.Name(BestDownName);
+
+        [ThreadStatic] static int[]? _ids;
+
+        public void WriteJson(JsonBuilder json)
         {
-            [IncomeName] = income,
-            [CostsName] = costs,
-            [DownName] = downloads,
-            [SinceName] = since,
-            [StartName] = start.OrderBy(s => s.Key).Select(s => (object?)new List<object?> { s.Key, s.Value }).ToList(),
-            [YearsName] = years.Select(y => (object?)new Dictionary<string, object?>
+            json.StartObject();
+            json.Member(Income, d.income);
+            json.Member(Costs, d.costs);
+            json.Member(Down, d.downloads);
+            json.Member(Since, d.since);
+            json.StartArray(Start);
+            int count = d.start.Count;
+            var ids = _ids is { } kept && kept.Length >= count ? kept : _ids = new int[Math.Max(count, 128)];
+            d.start.Keys.CopyTo(ids, 0);
+            Array.Sort(ids, 0, count);
+            for (int i = 0; i < count; i++)
             {
-                [YearName] = y.year,
-                [IncomeName] = y.income,
-                [CostsName] = y.costs,
-                [PlayersName] = y.players,
-                [DownName] = y.downloads,
-                [BestName] = y.bestGame,
-                [BestDownName] = y.bestDown,
-                [SinceName] = y.since,
-            }).ToList(),
-        };
-        RecordText.Write(_key, map);
+                json.StartArray();
+                json.Value(ids[i]);
+                json.Value(d.start[ids[i]]);
+                json.EndArray();
+            }
+            json.EndArray();
+            json.StartArray(Years);
+            foreach (var y in d.years)
+            {
+                json.StartObject();
+                json.Member(Year, y.year);
+                json.Member(Income, y.income);
+                json.Member(Costs, y.costs);
+                json.Member(Players, y.players);
+                json.Member(Down, y.downloads);
+                json.Member(Best, y.bestGame);
+                json.Member(BestDown, y.bestDown);
+                json.Member(Since, y.since);
+                json.EndObject();
+            }
+            json.EndArray();
+            json.EndObject();
+        }
     }
 
     /// <summary>A sum that cannot be read keeps 0; a year without a readable number, or not after the one before, is dropped.</summary>

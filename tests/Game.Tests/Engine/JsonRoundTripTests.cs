@@ -72,6 +72,24 @@ public class JsonRoundTripTests
         Assert.Equal("{\"b\":3}", Json.Write(new Dictionary<string, object?> { ["b"] = 3 }));
     }
 
+    [Fact]
+    public void TheUtf8TextIsTheTextAndAWriteStartedFromItsCallbackLeavesItWhole()
+    {
+        var value = new Dictionary<string, object?> { ["名字"] = "小明", ["self"] = new SelfWritten(), ["rates"] = new List<object?> { 0.1f, 1e15, double.NaN } };
+        string? outer = null, inner = null;
+
+        Json.WriteUtf8(value, utf8 =>
+        {
+            inner = Json.Write(new List<object?> { "another record", 42 });
+            outer = System.Text.Encoding.UTF8.GetString(utf8);
+        });
+
+        Assert.Equal(Json.Write(value), outer);
+        Assert.Equal("{\"名字\":\"小明\",\"self\":{\"n\":-3,\"l\":1234567890123456789,\"f\":0.100000001490116,\"list\":[]},\"rates\":[0.100000001490116,1E+15,0]}", outer);
+        Assert.Equal("[\"another record\",42]", inner);
+        Assert.Equal("[2]", Json.Write(new List<object?> { 2 }));
+    }
+
     public static TheoryData<string> RoundTripNames => new(RoundTrips.Keys);
 
     [Theory]

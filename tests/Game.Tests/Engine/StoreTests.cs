@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 using PlatformTycoon.Engine;
 using Xunit;
@@ -31,6 +32,39 @@ public sealed class StoreTests : StoreFileTest
         Assert.Equal(int.MaxValue, reopened.GetInt("high"));
         Assert.True(reopened.HasKey("empty"));
         Assert.Equal("", reopened.GetString("empty"));
+    }
+
+    [Fact]
+    public void TextGivenAsUtf8IsStoredAsTheSameTextAndAnUnchangedTextIsNotWrittenAgain()
+    {
+        using var store = Open();
+        store.SetUtf8("名字", Encoding.UTF8.GetBytes("游戏平台大亨"));
+        store.SetUtf8("empty", []);
+        store.SetString("same", "{\"a\":1}");
+        store.Save();
+        long rows = store.RowsWritten;
+
+        store.SetUtf8("same", Encoding.UTF8.GetBytes("{\"a\":1}"));
+        store.SetString("名字", "游戏平台大亨");
+        Assert.False(store.HasUnsaved);
+        store.Save();
+        Assert.Equal(rows, store.RowsWritten);
+
+        using (var reader = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            reader.Open();
+            using var command = reader.CreateCommand();
+            command.CommandText = "SELECT key, typeof(value), value FROM kv ORDER BY key";
+            using var read = command.ExecuteReader();
+            var found = new List<string>();
+            while (read.Read())
+                found.Add($"{read.GetString(0)}:{read.GetString(1)}:{read.GetString(2)}");
+            Assert.Equal(["empty:text:", "same:text:{\"a\":1}", "名字:text:游戏平台大亨"], found);
+        }
+        using var reopened = Open();
+        Assert.Equal(("游戏平台大亨", "", "{\"a\":1}"), (reopened.GetString("名字"), reopened.GetString("empty"), reopened.GetString("same")));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.False(reopened.HoldsInt("empty"));
     }
 
     [Fact]

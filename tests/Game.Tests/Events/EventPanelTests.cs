@@ -140,13 +140,13 @@ public sealed class EventPanelTests : GameSceneTest
 
         Panel.ShowOneEvent(FirePlat(3));
 
-        Assert.Equal(cash + 300000, Player.cash);
-        Assert.Equal(cash + 300000, new PlayerData().cash);
+        Assert.Equal(cash + 200000, Player.cash);
+        Assert.Equal(cash + 200000, new PlayerData().cash);
         Assert.False(IsOpen("Anima/animaPanel"));
         CloseWhenOpen();
         Assert.True(IsOpen("Anima/animaPanel"));
-        Assert.Equal("资金:300000", Text("Anima/animaPanel/Text"));
-        Assert.Equal(cash + 300000, Player.cash);
+        Assert.Equal("资金:200000", Text("Anima/animaPanel/Text"));
+        Assert.Equal(cash + 200000, Player.cash);
     }
 
     [Fact]

@@ -72,6 +72,30 @@ public sealed class SimulatorTests : GameSceneTest
         Assert.Equal(bot.Bought, week.Expenses - week.Round);
     }
 
+    [Fact]
+    public void TheBonusColumnHoldsWhatTheBonusAdvertPaidAndStaysEmptyWithoutIt()
+    {
+        App.Random = new SeededRandom(3);
+        var rows = new Simulator(new SteadyBot()).Run(90);
+        // Each bonus the player was paid is told in a toast the message history keeps.
+        var told = DataManager.nInstace!.nMessageLog.entries
+            .Where(e => e.text.StartsWith("多奖励广告费:", StringComparison.Ordinal))
+            .Select(e => e.text["多奖励广告费:".Length..])
+            .ToList();
+        var paid = rows.Where(r => r.Bonus > 0).ToList();
+
+        Assert.NotEmpty(paid);
+        Assert.Equal(told, paid.Select(r => GameConfig.ValueAddUnit(r.Bonus)));
+        Assert.EndsWith(",bonus", WeekRow.Header);
+        Assert.EndsWith("," + paid[0].Bonus, paid[0].ToCsv());
+
+        SaveQueue.EndFrame();
+        Store.DeleteAll();
+        SaveData.ResetForTests();
+        App.Random = new SeededRandom(3);
+        Assert.All(new Simulator(new SteadyBot(without: SteadyBot.Lever.Bonus)).Run(90), r => Assert.Equal(0, r.Bonus));
+    }
+
     static (int Agencies, int Promoted, int Researched, int Servers, int Staff, int[] Kinds) Levers()
     {
         var data = DataManager.nInstace!;
@@ -85,7 +109,7 @@ public sealed class SimulatorTests : GameSceneTest
     [Fact]
     public void TheSteadyBotPullsEveryLeverThroughThePanelsAndEachVariantLeavesItsOneOut()
     {
-        // Long enough for the advert income to pay for the smallest promotion three times over.
+        // Long enough for the advert income to pay for the smallest promotion twice over.
         const int weeks = 400;
         App.Random = new SeededRandom(3);
         new Simulator(new SteadyBot()).Run(weeks);
@@ -101,7 +125,8 @@ public sealed class SimulatorTests : GameSceneTest
 
         foreach (var (lever, left) in new (SteadyBot.Lever, Func<(int Agencies, int Promoted, int Researched, int Servers, int Staff, int[] Kinds), bool>)[]
                  {
-                     (SteadyBot.Lever.Agency, l => l.Agencies == 0 && l.Promoted == 0),
+                     // An event may still hand it an agency; it applies for none and promotes none.
+                     (SteadyBot.Lever.Agency, l => l.Agencies <= 1 && l.Agencies < steady.Agencies && l.Promoted == 0),
                      (SteadyBot.Lever.Research, l => l.Researched < steady.Researched),
                      (SteadyBot.Lever.Servers, l => l.Servers == 1),
                      (SteadyBot.Lever.Recruit, l => l.Staff < steady.Staff),

@@ -70,6 +70,12 @@ public sealed class GameSceneSweepTests : GameSceneTest
         OpenCompany(games: 3);
         Player.afterTime = YearData.WeeksPerYear - 1;
         Clock.round();
+        // An event the round drew comes first; the review waits behind it.
+        for (int i = 0; i < 5 && IsOpen("EventPanel/OneEventPanel"); i++)
+        {
+            Seconds(UIAnima.AnimaTime + 0.1f);
+            CloseBox("EventPanel/OneEventPanel/Box/CloseBtn");
+        }
         Sweep("year in review");
         Assert.True(IsOpen("YearReviewPanel"));
         AssertClean();

@@ -27,7 +27,7 @@ public sealed class StaffPanelTests : GameSceneTest
         Assert.Equal("总商务点数:15", Text("Panels/staffPanel/swPanel/nlT"));
         Assert.Equal("当前发现游戏等级:<color=#C5C5C5>小型</color>", Text("Panels/staffPanel/swPanel/maintainT2"));
         Assert.Equal(Color.Hex("#C5C5C5"), Node("Panels/staffPanel/swPanel/maintainT2").GetComponent<Label>()!.Runs[^1].Color);
-        Assert.Equal("下一游戏等级需要商务点数:200", Text("Panels/staffPanel/swPanel/nextT"));
+        Assert.Equal("下一游戏等级需要商务点数:230", Text("Panels/staffPanel/swPanel/nextT"));
         Assert.Equal("游戏独代申请加成:1.5%", Text("Panels/staffPanel/swPanel/allMaintainT"));
     }
 

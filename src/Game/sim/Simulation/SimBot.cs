@@ -25,9 +25,27 @@ public abstract partial class SimBot
         if (Scene != scene)
             _routine = null;
         Scene = scene;
+        _found.Clear();
     }
 
-    protected bool IsOpen(string path) => Scene.Find(path)?.ActiveInHierarchy == true;
+    /// <summary>The node at a path of the scene, as <see cref="Scene.Find"/> finds it.</summary>
+    protected Node? Find(string path)
+    {
+        // The same paths are asked every frame; what they find changes only with the tree.
+        if (_foundAt != Node.StructureVersion)
+        {
+            _found.Clear();
+            _foundAt = Node.StructureVersion;
+        }
+        if (!_found.TryGetValue(path, out var node))
+            _found[path] = node = Scene.Find(path);
+        return node;
+    }
+
+    readonly Dictionary<string, Node?> _found = [];
+    long _foundAt;
+
+    protected bool IsOpen(string path) => Find(path)?.ActiveInHierarchy == true;
 
     /// <summary>True when a click at the node's centre lands on it or on a child of it.</summary>
     protected bool Reaches(Node node)
@@ -64,7 +82,7 @@ public abstract partial class SimBot
         return true;
     }
 
-    protected bool Press(string path) => Click(Scene.Find(path));
+    protected bool Press(string path) => Click(Find(path));
 
     /// <summary>A click on a slider's track at <paramref name="fraction"/> of its width, where the value is set as a mouse sets it.</summary>
     protected bool ClickSlider(Node? node, float fraction)
@@ -139,9 +157,9 @@ public abstract partial class SimBot
     }
 
     protected static string Shown(Node? node) =>
-        node?.GetComponent<Label>() is { } label ? Tags().Replace(label.Text, "") : "";
+        node?.GetComponent<Label>() is { } label ? (label.Text.Contains('<') ? Tags().Replace(label.Text, "") : label.Text) : "";
 
-    protected string Shown(string path) => Shown(Scene.Find(path));
+    protected string Shown(string path) => Shown(Find(path));
 
     /// <summary>The first node of that name under <paramref name="root"/>, depth first.</summary>
     protected static Node? Named(Node? root, string name)
@@ -159,21 +177,41 @@ public abstract partial class SimBot
     }
 
     /// <summary>The amount a label shows after its caption: plain digits, or 万/亿 as the game writes large amounts.</summary>
-    protected static long Amount(string text)
+    /// <remarks>The first number in the text, with an optional minus sign and decimals, then an optional 万 or 亿 after spaces.</remarks>
+    protected internal static long Amount(string text)
     {
-        var m = AmountPattern().Match(text);
-        if (!m.Success)
+        // Read by hand: the bot reads several labels a frame, and a match object each time adds up.
+        int start = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsDigit(text[i]))
+            {
+                start = i > 0 && text[i - 1] == '-' ? i - 1 : i;
+                break;
+            }
+        }
+        if (start < 0)
             return 0;
-        double value = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-        value *= m.Groups[2].Value switch { "万" => 1e4, "亿" => 1e8, _ => 1 };
+        int end = start + (text[start] == '-' ? 1 : 0);
+        while (end < text.Length && char.IsDigit(text[end]))
+            end++;
+        if (end + 1 < text.Length && text[end] == '.' && char.IsDigit(text[end + 1]))
+        {
+            end += 2;
+            while (end < text.Length && char.IsDigit(text[end]))
+                end++;
+        }
+        double value = double.Parse(text.AsSpan(start, end - start), NumberStyles.Float, CultureInfo.InvariantCulture);
+        int unit = end;
+        while (unit < text.Length && char.IsWhiteSpace(text[unit]))
+            unit++;
+        value *= unit < text.Length ? text[unit] switch { '万' => 1e4, '亿' => 1e8, _ => 1 } : 1;
         return (long)Math.Round(value);
     }
 
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Tags();
 
-    [GeneratedRegex(@"(-?\d+(?:\.\d+)?)\s*(万|亿)?")]
-    private static partial Regex AmountPattern();
 
     IEnumerator<object?>? _routine;
 

@@ -42,6 +42,8 @@ public sealed class SteadyBot : SimBot
     readonly Dictionary<string, long> _promoted = [];
 
     long _wagesPerMonth;
+    /// <summary>The monthly bonus the prompt last paid, spread over a month's weeks.</summary>
+    long _bonusPerWeek;
     long _technicalGap, _businessGap;
 
     public SteadyBot(int hotSlots = 0, Lever without = Lever.None)
@@ -62,8 +64,15 @@ public sealed class SteadyBot : SimBot
         {
             ReadOffers();
             // The month's bonus is worth an advert; once it has been taken the prompt is closed.
+            // It pays last month's advert income again, so it counts towards the weekly income a budget is set from.
             if (!Uses(Lever.Bonus) || !Press("Panels/nADTipPanel/Box/ADBtn"))
+            {
+                if (!Uses(Lever.Bonus))
+                    _bonusPerWeek = 0;
                 Press("Panels/nADTipPanel/Box/CloseBtn");
+            }
+            else
+                _bonusPerWeek = Amount(Shown("Panels/nADTipPanel/Box/totalTxt")) / 4;
             return;
         }
         if (NewWeekOnMainPanel() is not { } date)
@@ -86,7 +95,7 @@ public sealed class SteadyBot : SimBot
         // The report's week tab (greyed while it is the one shown) holds last week's advert income.
         if (Named(Scene.Find("Panels/mainPanel"), "zBtn") is { } weekTab)
             Click(weekTab);
-        long income = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "revenueT")));
+        long income = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "revenueT"))) + _bonusPerWeek;
         long players = Amount(Shown(Named(Scene.Find("Panels/mainPanel"), "allZC")));
         foreach (var step in ReadStaff())
             yield return step;
@@ -191,17 +200,36 @@ public sealed class SteadyBot : SimBot
             _promoted.Clear();
             yield break;
         }
-        var promote = GameRows().FirstOrDefault(r => r.Find("tgBtn") is { ActiveInHierarchy: true } tg && Shown(tg.Find("Text")) == "推广");
-        if (promote is not null && Cash >= reserve * 3 && ScrollTo(promote.Find("tgBtn")!) && Click(promote.Find("tgBtn")))
+        // Every agency game the income can pay promotions for, the most attractive first.
+        if (Cash < reserve * 3)
+            yield break;
+        var names = GameRows()
+            .Where(r => r.Find("tgBtn") is { ActiveInHierarchy: true } tg && Shown(tg.Find("Text")) == "推广")
+            .OrderByDescending(r => Amount(Shown(r.Find("xylT"))))
+            .Select(r => Shown(r.Find("nameT")))
+            .ToList();
+        foreach (var name in names)
         {
-            string name = Shown(promote.Find("nameT"));
+            if (income < PromotionCover * (promoting + 1))
+                yield break;
+            var row = GameRows().FirstOrDefault(r => Shown(r.Find("nameT")) == name);
+            var tgBtn = row?.Find("tgBtn");
+            if (tgBtn is null || Shown(tgBtn.Find("Text")) != "推广" || !ScrollTo(tgBtn) || !Click(tgBtn))
+                continue;
             long price = 0;
-            foreach (var step in ConfirmTip(cost => income >= 3 * (promoting + (price = cost))))
+            foreach (var step in ConfirmTip(cost => income >= PromotionCover * (promoting + (price = cost))))
                 yield return step;
-            if (price > 0 && income >= 3 * (promoting + price))
+            if (price > 0 && income >= PromotionCover * (promoting + price))
+            {
                 _promoted[name] = price;
+                promoting += price;
+            }
+            yield return null;
         }
     }
+
+    /// <summary>Promotions are paid every week: the weekly income covers all of them this many times.</summary>
+    const long PromotionCover = 2;
 
     IEnumerable<Node> GameRows() =>
         (Scene.Find("Panels/gamePanel/Scroll/Viewport/gameParent")?.Children ?? []).Where(r => r.Active).ToList();
