@@ -31,6 +31,28 @@ public class AdvertIncomeTests : EditorTest
     }
 
     [Fact]
+    public void AnEmptyAdvertSlotEarnsNothingEvenWhenADamagedSaveOffersGameZero()
+    {
+        Editor.adGame.gameData[0] = 77;
+        Slot(0, GameConfig.EditorType.广告位, 0);
+        Slot(1, GameConfig.EditorType.广告位, 5);
+
+        Assert.Equal(90, Editor.GetADPrice());
+        Assert.False(Editor.adGame.profit.ContainsKey(0));
+    }
+
+    [Fact]
+    public void AWeekWithNoAdvertEarningsMarksNothingToWrite()
+    {
+        Slot(0, GameConfig.EditorType.编辑推荐, 3);
+        Slot(1, GameConfig.EditorType.广告位, 4);
+        SaveQueue.EndFrame();
+
+        Assert.Equal(0, Editor.GetADPrice());
+        Assert.False(SaveQueue.HasChanges);
+    }
+
+    [Fact]
     public void TwoWeeksInAnAdvertSlotEarnTwiceThePriceAndEachWeeksEarningsAreStoredAtOnce()
     {
         Slot(2, GameConfig.EditorType.广告位, 3);

@@ -176,6 +176,10 @@ public class GameEventDataTests : StoreTest
     [InlineData("not a number", 1000, float.NaN, 1000)]
     [InlineData("an infinite bonus", 5, float.PositiveInfinity, long.MaxValue)]
     [InlineData("an infinite bonus on no downloads", 0, float.PositiveInfinity, 0)]
+    [InlineData("a bonus just short of the 64-bit end on one download", 1, 9.21e20f, long.MaxValue)]
+    [InlineData("a bonus of 9.2e18 as a float on one download", 1, 9.20000047e20f, long.MaxValue)]
+    [InlineData("everything lost from a count past 9.2e18 that a float rounds down", 9_209_999_776_437_764_097L, -100f, 0)]
+    [InlineData("everything lost from a count at 9.2e18 as a float that rounds down", 9_200_000_267_938_955_265L, -100f, 0)]
     public void TheDownloadBuffNeverTakesDownloadsBelowZeroNorWrapsThem(string _, long downloads, float percent, long expected)
     {
         Assert.Equal(expected, GameEventData.ApplyDownloadBuff(downloads, percent));
@@ -196,6 +200,15 @@ public class GameEventDataTests : StoreTest
     {
         Assert.Equal(expected, GameEventData.ApplyActiveBuff(active, fraction));
     }
+
+    [Theory]
+    [InlineData("a fraction of a count", 0.3f, 5000L, 1500L)]
+    [InlineData("a product past the top", 1e10f, 1_000_000_000L, long.MaxValue)]
+    [InlineData("a product past the bottom", -1e10f, 1_000_000_000L, long.MinValue)]
+    [InlineData("a product of exactly 9e18 is held at the top", 2f, 4_500_000_000_000_000_000L, long.MaxValue)]
+    [InlineData("just under 9e18 it is exact", 2f, 4_499_999_999_000_000_001L, 8_999_999_998_000_000_002L)]
+    public void AWholePartOfACountIsExactAndHeldAtTheSixtyFourBitEnds(string _, float fraction, long count, long expected) =>
+        Assert.Equal(expected, GameEventData.WholePart(fraction, count));
 
     [Theory]
     [InlineData("a fraction is cut toward zero", 12.9f, 12)]

@@ -168,6 +168,16 @@ public class ReportFormDataTests : StoreTest
         Assert.Equal(long.MaxValue, Report.upDownGame);
         SaveQueue.EndFrame();
         Assert.Equal((4_294_967_294L, -4_294_967_296L), (new ReportFormData().upPlayer, new ReportFormData().upCash));
+
+        // A block of losses past the 64-bit bottom holds there rather than wrapping to a fortune.
+        _data.nPlayer.afterTime = 4;
+        Report.UpdateData(0, 0, 0, 0, 0, long.MinValue);
+        _data.nPlayer.afterTime = 5;
+        Report.UpdateData(0, 0, 0, 0, 0, -1);
+        _data.nPlayer.afterTime = 7;
+        Report.UpdateData(0, 0, 0, 0, 0, 0);
+
+        Assert.Equal(long.MinValue, Report.upCash);
     }
 
     [Fact]
