@@ -143,6 +143,10 @@ public class DamageToldTests : StoreTest
             "member \"upPlayer\" is -10, below 0; it becomes 0", () => new ReportFormData().upPlayer, 0L),
         ["a negative week of downloads"] = ("ReportFormKey_1", Report.Replace("\"mDownGame\":[5]", "\"mDownGame\":[-5]"),
             "element 0 of \"mDownGame\" is -5, below 0; it becomes 0", () => new ReportFormData().mDownGame[0], 0L),
+        ["an advert price past 64 bits"] = ("ADGameKey_1",
+            """{"spaceID":[],"gameData":[{"gameID":3,"price":1e30},{"gameID":5,"price":90}],"overTime":[],"profitData":[]}""",
+            "entry 0 of \"gameData\": \"price\" '1E+30' is not a 64-bit whole number; it is dropped",
+            () => string.Join(",", new PlatformEditorData().adGame.gameData.Select(p => $"{p.Key}:{p.Value}")), "5:90"),
         ["a negative report week"] = ("ReportFormKey_1", Report.Replace("\"LastMonth\":5", "\"LastMonth\":-2"),
             "member \"LastMonth\" is -2, below 0; it becomes 0", () => new ReportFormData().LastMonth, 0),
     };
