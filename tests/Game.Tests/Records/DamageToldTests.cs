@@ -87,6 +87,21 @@ public class DamageToldTests : StoreTest
     }
 
     [Fact]
+    public void CoolDownsAndBuffsEachListedOnceLoadWithoutAWordAndKeepNothingAside()
+    {
+        Save("EventKey_1", """[{"eventType":1,"id":4,"cdTime":15},{"eventType":2,"id":4,"cdTime":30},{"eventType":1,"id":6,"cdTime":8}]""");
+        Save("PlatEventKey_1", """[{"buffType":1,"buffValue":5.5,"endTime":9},{"buffType":2,"buffValue":2,"endTime":12}]""");
+
+        var events = new GameEventData();
+
+        Assert.Equal((15, 8, 30), (events.gameEvent[4].cdTime, events.gameEvent[6].cdTime, events.platEvent[4].cdTime));
+        Assert.Equal((9, 12), (events.platBuffData[1].endTime, events.platBuffData[2].endTime));
+        Assert.DoesNotContain(Log.History, e => e.Level >= LogLevel.Warning);
+        Assert.False(Store.HasKey(RecordText.BackupKey("EventKey_1", 1)));
+        Assert.False(Store.HasKey(RecordText.BackupKey("PlatEventKey_1", 1)));
+    }
+
+    [Fact]
     public void AGameAndAGameBuffListedTwiceKeepTheLastAndAreTold()
     {
         var text = GamesWithDuplicates();
@@ -135,6 +150,8 @@ public class DamageToldTests : StoreTest
             "slot position 4 does not exist; the entry is dropped", () => new PlatformEditorData().platformList.Count, 4),
         ["an unreadable week of cash"] = ("ReportFormKey_1", Report.Replace("\"nCash\":[-9]", "\"nCash\":[\"x\",-9]"),
             "element 0 of \"nCash\" is unreadable (x); it keeps its default", () => string.Join(",", new ReportFormData().nCash), "0,-9"),
+        ["an unreadable week of updates"] = ("ReportFormKey_1", Report.Replace("\"updateGame\":[0]", "\"updateGame\":[\"x\",3]"),
+            "element 0 of \"updateGame\" is unreadable (x); it keeps its default", () => string.Join(",", new ReportFormData().updateGame), "0,3"),
         ["a round of id 0"] = ("FinancingKey_1", Financing.Replace("\"financingID\":1", "\"financingID\":0"),
             "has financingID 0, not a round; it is dropped", () => new FinancingData().haveFinancing.Count, 0),
         ["an offer of id -4"] = ("FinancingKey_1", Financing.Replace("\"FinancingXQ\":[]", "\"FinancingXQ\":[{\"nameID\":2,\"financingID\":-4,\"percent\":20,\"price\":500,\"overTime\":9,\"Valuation\":2500}]"),
