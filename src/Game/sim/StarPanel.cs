@@ -80,6 +80,16 @@ public sealed class StarPanel : Component
         Invoke(nameof(ShowNextLine), showTime);
     }
 
+    public static void AskNarrationGlyphs()
+    {
+        if (PanelAnima.nInstace is not { nTxt: { } text } anima)
+            return;
+        GlyphWarmUp.AskLabels(anima.typingPanel);
+        float size = text.FontSize * text.Node.WorldScale.Y;
+        GlyphWarmUp.Ask(FirstNarration, size);
+        GlyphWarmUp.Ask(SecondNarration, size);
+    }
+
     public void QDClick()
     {
         var name = CleanName(nInput.Text);
