@@ -109,6 +109,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     protected override void LoadContent()
     {
         _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(FontPath));
+        GlyphWarmUp.Listening = true;
         _shown = new DrawList(_draw);
         _asked = new DrawList(_draw);
     }

@@ -7,15 +7,18 @@ namespace PlatformTycoon.Engine;
 public static class GlyphWarmUp
 {
     // Digits and the signs of figures, as the panels' numbers will show them once filled.
-    const string Figures = "0123456789.,-+%/:万亿";
+    const string Figures = "0123456789.,-+*%/:万亿";
 
     static readonly Queue<(string Text, float FontSize)> Asked = new();
+
+    /// <summary>Set by a window that makes the glyphs; without one (tests, the simulation) asking keeps nothing.</summary>
+    public static bool Listening { get; set; }
 
     public static int Pending => Asked.Count;
 
     public static void Ask(string text, float fontSize)
     {
-        if (!string.IsNullOrEmpty(text) && fontSize > 0)
+        if (Listening && !string.IsNullOrEmpty(text) && fontSize > 0)
             Asked.Enqueue((text, fontSize));
     }
 

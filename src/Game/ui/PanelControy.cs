@@ -92,8 +92,7 @@ public sealed class PanelControy : Component
             startPanel.GetComponent<StarPanel>()?.StartAnima();
             startPanel.SetActive(true);
             // The founding shows the main panel and the narration in one frame: their glyphs are made while the name is typed.
-            GlyphWarmUp.AskLabels(mainPanel);
-            StarPanel.AskNarrationGlyphs();
+            StarPanel.AskFoundingGlyphs(mainPanel);
         }
         else
             startPanel.SetActive(false);
