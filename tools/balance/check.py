@@ -99,7 +99,7 @@ def money(v):
 
 
 def week(v):
-    return "never" if v >= NEVER else str(int(v))
+    return "never" if v >= NEVER // 2 else str(int(v))  # a median between a week and never is never
 
 
 def main():
