@@ -187,6 +187,7 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     string _warming = "";
     float _warmingSize;
     int _warmedAt;
+    readonly System.Text.StringBuilder _warmingGlyphs = new();
     readonly HashSet<(int Pixels, int Codepoint)> _warmed = [];
 
     /// <summary>
@@ -195,7 +196,9 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
     /// </summary>
     public int WarmGlyphs(int budget)
     {
-        var pending = new System.Text.StringBuilder();
+        if (_warmedAt >= _warming.Length && GlyphWarmUp.Pending == 0)
+            return 0;
+        var pending = _warmingGlyphs;
         int made = 0, pixels = 0;
         while (made < budget)
         {

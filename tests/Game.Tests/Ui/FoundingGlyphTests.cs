@@ -55,6 +55,36 @@ public sealed class FoundingGlyphTests : GameSceneTest
     }
 
     [Fact]
+    public void AskingChangesNothingDrawn()
+    {
+        GlyphWarmUp.Clear();
+        GlyphWarmUp.Listening = true;
+        try
+        {
+            Open();
+            Seconds(1);
+            Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+            Click("Panels/startPanel/inputPanel/QDBtn");
+            var drawn = new RecordingDrawContext();
+            Scene.Draw(drawn);
+
+            StarPanel.AskFoundingGlyphs(Switcher.mainPanel);
+            var again = new RecordingDrawContext();
+            Scene.Draw(again);
+
+            Assert.True(GlyphWarmUp.Pending > 0);
+            Assert.Equal(drawn.Texts, again.Texts);
+            Assert.Equal(drawn.Fills, again.Fills);
+            Assert.Equal(drawn.Clips, again.Clips);
+        }
+        finally
+        {
+            GlyphWarmUp.Listening = false;
+            GlyphWarmUp.Clear();
+        }
+    }
+
+    [Fact]
     public void WithoutAWindowAskingKeepsNothing()
     {
         GlyphWarmUp.Clear();
