@@ -94,7 +94,7 @@ internal sealed class WeeklyRound
         _businessPoints = _player.GetPoint(2);
         float r = Draw(80, 120);
         _newGames = Saturate(Trunc(r / 100 * (_startLevel.nonNpc + Trunc(Other("staff_businesspoint") * _businessPoints))));
-        _monthStart = _player.GetTime(_week).week == 1 && _week > 2;
+        _monthStart = PlatformEditorData.IsReDrawWeek(_week);
         (_downloadBuff, _activityBuff) = _data.nEventData.GetPlatBuff();
         _counts = new Dictionary<int, long>(_startCounts);
     }
@@ -109,7 +109,7 @@ internal sealed class WeeklyRound
             int level = c.level;
             long n = _startCounts.GetValueOrDefault(level);
             _dailyActive += GameEventData.WholePart(c.active, n);
-            _players += n;
+            _players = AddSaturated(_players, n);
             if (levels.ContainsKey(level + 1))
             {
                 float r = Draw(80, 120);
@@ -180,7 +180,7 @@ internal sealed class WeeklyRound
             gained = Math.Max(gained, 0);
 
             g.LastDown = g.down;
-            g.down = g.down > long.MaxValue - gained ? long.MaxValue : g.down + gained;
+            g.down = AddSaturated(g.down, gained);
             _weekDownloads += gained;
             _registrations += Math.Max(Trunc(d.heatCoef * heatAtStart / 2000), 0);
 
@@ -250,7 +250,7 @@ internal sealed class WeeklyRound
     {
         if (!GameConfig.nLevelConfig.nPlat.TryGetValue(_player.platLevel + 1, out var next))
             return;
-        if (_registrations + _players >= next.need1 && _player.maxDown >= next.need2)
+        if (AddSaturated(_registrations, _players) >= next.need1 && _player.maxDown >= next.need2)
             _player.SetPlatLevel(_player.platLevel + 1);
     }
 
@@ -330,7 +330,8 @@ internal sealed class WeeklyRound
         int pay = _repayment = _week > _player.repaymentTime ? 0 : _player.repaymentPrice;
         if (pay != 0)
             PanelAnima.nInstace?.ShowText1("本周还贷:" + GameConfig.ValueAddUnit(pay));
-        _player.AddMoney(Net(_adIncome, _promotionCosts + wages + pay), true);
+        // Costs are never negative (the tables and the save reader keep prices, wages and the instalment at 0 or more).
+        _player.AddMoney(_adIncome - (_promotionCosts + wages + pay), true);
         if (_player.cash < 0)
             PanelControy.nInstace?.ShowBankruptcyPanel(true);
     }
@@ -340,9 +341,6 @@ internal sealed class WeeklyRound
         foreach (var fired in EventRules.RandomEvents())
             Tell(fired);
     }
-
-    /// <summary>Income minus costs, held at the 64-bit ends.</summary>
-    static long Net(long income, long costs) => costs < 0 && income > long.MaxValue + costs ? long.MaxValue : income - costs;
 
     static long AddSaturated(long a, long b) => b > 0 && a > long.MaxValue - b ? long.MaxValue : a + b;
 

@@ -187,4 +187,71 @@ public class PlayerDataTests : StoreTest
         SaveQueue.EndFrame();
         Assert.Equal(writes, Store.Writes);
     }
+
+    [Fact]
+    public void ThePaymentOfTheLowestAmountIsCountedWholeAndAPaymentOfNothingIsNone()
+    {
+        var paid = new List<long>();
+        Action<long> count = paid.Add;
+        PlayerData.Paid += count;
+        try
+        {
+            var p = new PlayerData();
+            p.AddMoney(0, false);
+            p.AddMoney(long.MinValue, false);
+
+            Assert.Equal([long.MaxValue], paid);
+            Assert.Equal((long.MaxValue, long.MinValue, 0L), (p.dicProfit, p.cash, p.dicIncome));
+        }
+        finally
+        {
+            PlayerData.Paid -= count;
+        }
+    }
+
+    public static TheoryData<string, Action<PlayerData>, Func<PlayerData, long>> Operations => new()
+    {
+        { "closing the week's ledger", p => p.CloseWeekLedger(300), p => p.upRepayment },
+        { "a score change", p => p.SetScore(5), p => p.nScore },
+        { "servers bought", p => p.SetServer(2), p => p.serverNumber },
+        { "independent games", p => p.SetAllGame(4), p => p.allGame },
+        { "experience", p => p.AddArtExp(30), p => p.artExp },
+        { "an event's cash", p => p.AddEventMoney(70), p => p.dicEvent },
+        { "the week's expenses", p => p.SaveDicProfit(15), p => p.dicProfit },
+        { "the best income", p => p.SetMaxProfit(80), p => p.maxProfit },
+        { "the best downloads", p => p.SetMaxDown(45), p => p.maxDown },
+    };
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void EachOperationReachesTheStoreAtTheEndOfItsFrame(string _, Action<PlayerData> operation, Func<PlayerData, long> read)
+    {
+        var p = new PlayerData();
+        p.SavePlayerName("星河");
+        SaveQueue.EndFrame();
+
+        operation(p);
+        SaveQueue.EndFrame();
+
+        Assert.NotEqual(0, read(p));
+        Assert.Equal(read(p), read(new PlayerData()));
+    }
+
+    [Fact]
+    public void ABestFigureOrLevelMatchedAgainWritesNothing()
+    {
+        var p = new PlayerData();
+        p.SetMaxProfit(80);
+        p.SetMaxDown(45);
+        p.SetPlatLevel(2);
+        SaveQueue.EndFrame();
+        int writes = Store.Writes;
+
+        p.SetMaxProfit(80);
+        p.SetMaxDown(45);
+        p.SetPlatLevel(2);
+        SaveQueue.EndFrame();
+
+        Assert.Equal(writes, Store.Writes);
+    }
 }

@@ -190,6 +190,8 @@ public sealed class PinnedRoundTests : GameSceneTest
         Assert.Equal("本周还贷:1000", LastToast());
         Assert.False(IsOpen("Panels/nADTipPanel"));
         Assert.Equal(22, Player.afterTime);
+        // The headless run's row of the week: costs are the promotion and the wages, the instalment apart.
+        Assert.Equal(new RoundFigures(21, 1662, 302, 5, 1, 25, 300, 700, 1000, 0), Clock.lastRound);
 
         Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 2), (80, 120), (0, 100), (0, 100)], random.Draws);
     }
@@ -270,6 +272,101 @@ public sealed class PinnedRoundTests : GameSceneTest
         // The others without buffs: 118 + 29 + 5 and 38 + 5; registrations 4 + 0 + 0.
         Assert.Equal([(1, 1152L, 4101), (2, 500L, 0), (3, 43L, 702)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
         Assert.Equal(("4", "195"), (Report()["新增注册"], Report()["游戏下载"]));
+    }
+
+    [Fact]
+    public void CountersAtOneHundredAndARandomPlatformEventAreEachToldInTheEventBox()
+    {
+        // The random one must be another: a platform event still running cannot fire again.
+        var meetup = DataFixture.Plat(3, "开发者大会", chance: 30);
+        (meetup["effect_type1"], meetup["effect1"]) = ((int)GameConfig.platEffctType.总资金, 5000);
+        _tables["event_plat"].Add(meetup);
+        _tables.SetOther("event_chance2", 10).SetOther("business_event", 2).Load();
+        OpenCompany(week: 21, findGameTime: 11);
+        (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3) = (100, 100, 100);
+        // q1 50 fires no game event, q2 0 fires a platform event.
+        Script([.. PlayerDraws, .. GameDraws, 1, 13, 50, 0]);
+
+        Clock.round();
+
+        // The three shortfall events (tech 黑客攻击, business and servers 媒体报道), then the random one.
+        Assert.Equal(4, Clock.lastRound!.Value.Events);
+        Assert.Equal((0, 0, 0), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
+        Assert.True(IsOpen("EventPanel/OneEventPanel"));
+        Assert.Equal("黑客攻击", Text("EventPanel/OneEventPanel/Box/Title"));
+        // The random event's 5,000 came after the round's settlement; the top bar shows it at once.
+        Assert.Equal(103_600, Player.cash);
+        Assert.Equal("现金流:" + GameConfig.ValueAddUnit(103_600), Text("TopBar/coinTxt"));
+        var told = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Frames(30);
+            told.Add(Text("EventPanel/OneEventPanel/Box/Title"));
+            Click("EventPanel/OneEventPanel/Box/CloseBtn");
+        }
+        Assert.Equal(["黑客攻击", "媒体报道", "媒体报道", "开发者大会"], told);
+        Assert.False(IsOpen("EventPanel/OneEventPanel"));
+    }
+
+    [Fact]
+    public void InItsLastWeekOfHeatTheHotSlotsGameIsStillHotButMovesToARecommendation()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        Game(3).heatTime = 21;
+        // 雾海王冠's update draws q 50, which is not under its crit of 50: version 1.1.
+        var random = Script([.. PlayerDraws, 10, 4, 13, 5, 50, 0, 9, 1, 13]);
+
+        Clock.round();
+
+        // 方块飙车队 takes the in-heat row of a recommendation (plat 50) with its attraction:
+        // (1,400 + 1,810 + 50 × 50) / 10,000 × 40 = 22.84 → 22; r 80: (int)(0.8 × 22 × 2) = 35; share 5 → 40.
+        Assert.Equal((40L, 702, 27), (Game(3).down, Game(3).exp, Game(3).uppoint));
+        Assert.Equal((1, 1, 27), (Game(2).maxVersion, Game(2).minVersion, Game(2).heatTime));
+        Assert.Equal(((int)GameConfig.EditorType.编辑推荐, 3), (Data.nPlatformEditorData.platformList[1].nType, Data.nPlatformEditorData.platformList[1].GameID));
+        Assert.Contains(Data.nMessageLog.entries, e => e.kind == MessageLog.Toast && e.text == PlatformEditorData.HeatEndedToast);
+        // The others as in the round without buffs: 118 + 29 + 5 and 55 + 5; 152 + 60 + 40 in all.
+        Assert.Equal(("5", "252"), (Report()["新增注册"], Report()["游戏下载"]));
+        Assert.Equal([.. PlayerBounds, .. GameBounds, (0, 2), (80, 120), (0, 100), (0, 100)], random.Draws);
+    }
+
+    [Fact]
+    public void TheUpperLevelsCountByTheirOwnCoefficientsAndAGamesOwnBuffsRaiseItsDownloadsAndHeat()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        Player.allPlayer = new Dictionary<int, long> { [0] = 110, [1] = 2010, [2] = 1010, [3] = 1000, [4] = 1000, [5] = 1000 };
+        Game(2).buff[1] = new BuffData { nType = 1, nValue = 50, starTime = 20, endTime = 22 };
+        Game(2).buff[5] = new BuffData { nType = 5, nValue = 100, starTime = 20, endTime = 22 };
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        // Levels 3 to 5 add 1 × 1,000 + 0.4 × 1,000 + 1 × 1,000 = 2,400 to every game's sum.
+        //   星尘邮差: (8,200 + 1,810 + 2,400 + 1,000) / 10,000 × 60 = 80.46 → 80; (int)(0.9 × 80 × 2) = 144; promoted +36; share 5 → 185.
+        //   雾海王冠: (3,000 + 1,810 + 2,400 + 2,000) / 10,000 × 30 = 27.63 → 27; (int)(0.93 × 27 × 3) = 75; its own buff +50 %: +37; share 5 → 117;
+        //     its heat gain (int)4.5 doubled by its heat buff: 8.
+        //   方块飙车队: (1,400 + 1,810 + 2,400 + 3,000) / 10,000 × 40 = 34.44 → 34; (int)(0.8 × 34 × 2) = 54; share 5 → 59.
+        Assert.Equal([(1, 1185L, 4101), (2, 617L, 1508), (3, 59L, 702)], new[] { 1, 2, 3 }.Select(id => (id, (long)Game(id).down, Game(id).exp)));
+        Assert.Equal("361", Report()["游戏下载"]);
+    }
+
+    [Fact]
+    public void ARoundThatEndsAtExactlyNoCashOffersNoRescue()
+    {
+        OpenCompany(week: 21, findGameTime: 11);
+        // The ordinary round's 1,400 of costs over its income.
+        Player.cash = 1_400;
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+
+        Clock.round();
+
+        Assert.Equal(0, Player.cash);
+        Assert.False(IsOpen("Panels/nBankruptcyPanel"));
+
+        Player.cash = 1_399;
+        Script([.. PlayerDraws, .. GameDraws, 1, 13]);
+        Clock.round();
+        Assert.True(Player.cash < 0);
+        Assert.True(IsOpen("Panels/nBankruptcyPanel"));
     }
 
     [Fact]

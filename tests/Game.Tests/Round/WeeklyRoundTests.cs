@@ -104,6 +104,7 @@ public class WeeklyRoundTests : StoreTest
     [Theory]
     [InlineData("an empty source gives nobody", 0, 0, 0, 1000)]
     [InlineData("a source holding fewer gives all it has", 310, 12, 0, 1298)]
+    [InlineData("a source holding more gives the count", 2000, 80, 750, 2170)]
     public void AMoveNeverTakesMorePlayersThanItsSourceHolds(string _, int level4, int level3After, int level4After, int level5After)
     {
         // A high score turns level 5's downward move round: floor((0.05 − 0.1 × 10) × 1,000) players up from level 4.
@@ -118,6 +119,77 @@ public class WeeklyRoundTests : StoreTest
         // Level 4 first moves floor(0.11 × 310) = 34 up and floor(0.04 × 310) = 12 down, from its week-start count.
         Assert.Equal(new Dictionary<int, long> { [0] = 0, [1] = 0, [2] = 0, [3] = level3After, [4] = level4After, [5] = level5After }, Player.allPlayer);
         Assert.Equal(level4 + 1000, Player.allPlayer.Values.Sum());
+    }
+
+    [Fact]
+    public void AMoveBackPastTheSixtyFourBitRangeTakesNoMoreThanItsSourceHolds()
+    {
+        // floor((0.05 − 0.1 × 2,000,000,000) × 100,000,000,000) is below −2^63: every player of level 4, here none.
+        _tables.Tables["player"][5]["Coefficient2"] = 10;
+        Found(registered: 0);
+        Player.nScore = 2_000_000_000;
+        Player.SetPlayerData(new Dictionary<int, long> { [0] = 0, [1] = 0, [2] = 0, [3] = 0, [4] = 0, [5] = 100_000_000_000 });
+        Script(Enumerable.Repeat(20, 40).ToArray());
+
+        Round();
+
+        Assert.Equal(new Dictionary<int, long> { [0] = 0, [1] = 0, [2] = 0, [3] = 0, [4] = 0, [5] = 100_000_000_000 }, Player.allPlayer);
+    }
+
+    [Fact]
+    public void CountsAtTheSixtyFourBitEndStayThereAndStillRaiseTheCompany()
+    {
+        // Only level 0 moves: all of it up, at r 80 its 80 players. Game 1's heat brings (int)(0.5 × 100,000 / 2,000) = 25 registrations and
+        // (0.5 × 100,000) / 10,000 × 5 = 25 → (int)(0.8 × 25 × 0.1) = 2 downloads.
+        _tables.Tables["player"].ForEach(row => { row["levelup"] = 0; row["leveldown"] = 0; row["Coefficient1"] = 0; row["Coefficient2"] = 0; });
+        _tables.Tables["player"][0]["levelup"] = 100;
+        _tables.Tables["downloads_item"].ForEach(row => { row["coef1"] = 0; row["coef2"] = 0; row["coef3"] = 0; row["coef4"] = 0; row["coef5"] = 0; row["plat"] = 0; });
+        Found(registered: 0);
+        Player.SetPlayerData(new Dictionary<int, long> { [0] = 100, [1] = long.MaxValue - 10, [2] = 0, [3] = 0, [4] = 0, [5] = 0 });
+        Player.maxDown = 200;
+        var game = _data.nGameData.gameDetails[1];
+        (game.exp, game.down) = (100_000, long.MaxValue - 1);
+        Script();
+
+        Round();
+
+        Assert.Equal(new Dictionary<int, long> { [0] = 20, [1] = long.MaxValue, [2] = 0, [3] = 0, [4] = 0, [5] = 0 }, Player.allPlayer);
+        Assert.Equal(long.MaxValue, game.down);
+        Assert.Equal(2, Player.platLevel);
+    }
+
+    [Fact]
+    public void ABalanceOfExactlyNothingIsNoShortfall()
+    {
+        // Technical 11 × 2 − maintain 20 − 1 server × 2 = 0; business 10 × 2 − (10 × 0 games + 10 × 2 unlocked) = 0;
+        // one server of 5,000 players for 5,000 players.
+        Found(registered: 5000, servers: 1, techStaff: 11, businessStaff: 10);
+        (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3) = (100, 100, 100);
+        Script();
+
+        Round();
+
+        Assert.Equal((100, 100, 100), (Player.BadEvents1, Player.BadEvents2, Player.BadEvents3));
+    }
+
+    [Theory]
+    [InlineData("a draw under the chance finds a game", true, 9, true)]
+    [InlineData("a draw at the chance finds none", true, 10, false)]
+    [InlineData("with nothing left to find the cool-down keeps running", false, 0, false)]
+    public void DiscoveryWithoutBusinessPointsDrawsAgainstTheBareChance(string _, bool gameLeft, int q, bool found)
+    {
+        // Chance 10 × (0 × 0.001 + 1); the size-2 game needs 50 business points, so only a game of size 1 can be found.
+        if (gameLeft)
+            _tables.Tables["game_item"].Add(DataFixture.Game(4, "潮汐信使", magnitude: 1, kind: 1, company: 0));
+        Found(businessStaff: 0);
+        // Week 13: 13 − 0 is past the cool-down of 10, and neither a gift week nor a month start.
+        Player.afterTime = 13;
+        Script([.. Enumerable.Repeat(0, 15), q]);
+
+        Round();
+
+        Assert.Equal(found ? 13 : 0, Player.findGameTime);
+        Assert.Equal(found, _data.nGameData.gameDetails.ContainsKey(4));
     }
 
     [Theory]
