@@ -7,13 +7,17 @@
 #   round N   the frame of the N-th weekly round of the session
 #   worst     the worst frames of play after the founding, with what they were
 # Usage: bench/worst-frames.sh [RUNS] [FRAMES]   (needs xvfb-run)
+#   GAME=path/to/PlatformTycoon runs that build instead of building this tree (to alternate two builds)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}; frames=${2:-2000}
 out=$(mktemp -d /tmp/pt-worst-frames.XXXXXX)
 trap 'rm -rf "$out"' EXIT
-dotnet build src/Desktop -c Release -nologo -v q >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
-game=$PWD/src/Desktop/bin/Release/net10.0/PlatformTycoon
+game=${GAME:-}
+if [[ -z $game ]]; then
+  dotnet build src/Desktop -c Release -nologo -v q >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+  game=$PWD/src/Desktop/bin/Release/net10.0/PlatformTycoon
+fi
 found="60:click:770,468;90:click:540,628;95:text:星辰;100:click:930,628"
 
 for ((r = 1; r <= runs; r++)); do
@@ -32,5 +36,6 @@ for ((r = 1; r <= runs; r++)); do
       printf "  after the founding: %d frames, %d over 16.7 ms, %d with an update over 16.7 ms\n", all, over, overu
       printf "  worst frame %.1f ms (frame %d), worst update %.1f ms (frame %d)\n", wt, wtf, wu, wuf
     }' "$out/frames.csv"
-  sort -t, -k4 -g -r "$out/frames.csv" | grep -v frame | head -5 | awk -F, '{ printf "    %s: %.1f ms (update %.1f, draw %.1f)%s\n", $1, $4, $2, $3, ($5 == 1 ? ", a round" : "") }'
+  # awk keeps reading, so no step of the pipe ends early and pipefail does not stop the runs.
+  sort -t, -k4 -g -r "$out/frames.csv" | grep -v frame | awk -F, 'NR <= 5 { printf "    %s: %.1f ms (update %.1f, draw %.1f)%s\n", $1, $4, $2, $3, ($5 == 1 ? ", a round" : "") }'
 done

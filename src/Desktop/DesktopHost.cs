@@ -22,6 +22,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     readonly WindowEventQueue _events = new();
     readonly List<WindowEvent> _frameEvents = [];
     MonoDrawContext? _draw;
+    const int GlyphsPerFrame = 12;
+    int _glyphsWarmed;
     // The frame on screen and the one just asked for: a frame is drawn only when they differ.
     DrawList? _shown, _asked;
     // Frames still to draw whatever they show: the window system takes a frame or two to settle after the
@@ -107,6 +109,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     protected override void LoadContent()
     {
         _draw = new MonoDrawContext(GraphicsDevice, File.ReadAllBytes(FontPath));
+        GlyphWarmUp.Listening = true;
         _shown = new DrawList(_draw);
         _asked = new DrawList(_draw);
     }
@@ -249,6 +252,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         bool draw = AskFrame();
         if (!draw)
             SuppressDraw();
+        // About a millisecond a frame on a loaded machine; the start panel waits long enough for all of them.
+        if (_draw?.WarmGlyphs(GlyphsPerFrame) is > 0 and var made)
+        {
+            _glyphsWarmed += made;
+            if (made < GlyphsPerFrame)
+                Log.Info($"{_glyphsWarmed} glyphs made ahead, by frame {_framesDrawn}");
+        }
         base.Update(gameTime);
         _frameTimes.Updated();
         if (!draw)

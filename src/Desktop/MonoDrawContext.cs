@@ -184,6 +184,60 @@ public sealed class MonoDrawContext : IDrawContext, IDisposable
         font.DrawText(_batch, text, pos, ToXna(color));
     }
 
+    string _warming = "";
+    float _warmingSize;
+    int _warmedAt;
+    readonly System.Text.StringBuilder _warmingGlyphs = new();
+    readonly HashSet<(int Pixels, int Codepoint)> _warmed = [];
+
+    /// <summary>
+    /// Rasterises up to <paramref name="budget"/> glyphs of the texts <see cref="GlyphWarmUp"/> was asked for,
+    /// at the pixel size the draw would use, outside any frame; nothing reaches the screen. Returns the glyphs made.
+    /// </summary>
+    public int WarmGlyphs(int budget)
+    {
+        if (_warmedAt >= _warming.Length && GlyphWarmUp.Pending == 0)
+            return 0;
+        var pending = _warmingGlyphs;
+        int made = 0, pixels = 0;
+        while (made < budget)
+        {
+            if (_warmedAt >= _warming.Length)
+            {
+                Flush(pending, pixels);
+                if (!GlyphWarmUp.TryTake(out _warming, out _warmingSize))
+                    break;
+                _warmedAt = 0;
+            }
+            int size = PixelSize(_warmingSize * _scale);
+            if (size != pixels)
+            {
+                Flush(pending, pixels);
+                pixels = size;
+            }
+            var rune = System.Text.Rune.GetRuneAt(_warming, _warmedAt);
+            _warmedAt += rune.Utf16SequenceLength;
+            if (System.Text.Rune.IsWhiteSpace(rune) || !_warmed.Add((size, rune.Value)))
+                continue;
+            pending.Append(rune.ToString());
+            made++;
+        }
+        Flush(pending, pixels);
+        return made;
+    }
+
+    void Flush(System.Text.StringBuilder glyphs, int pixels)
+    {
+        if (glyphs.Length == 0)
+            return;
+        // Drawn through the same font and renderer as a frame, into an empty clip: the glyphs land in the atlas, no quad is kept.
+        var clip = _batch.Clip;
+        _batch.Clip = default;
+        _fonts.GetFont(pixels).DrawText(_batch, glyphs.ToString(), Vector2.Zero, XColor.White);
+        _batch.Clip = clip;
+        glyphs.Clear();
+    }
+
     /// <summary>A picture gets a texture of its own, made on first draw.</summary>
     public void DrawPicture(RectF rect, Picture picture, EColor tint)
     {

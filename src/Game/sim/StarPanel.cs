@@ -37,7 +37,11 @@ public sealed class StarPanel : Component
         inputPanel = Node.Find("inputPanel")!;
         showAnima = Node.Find("showAnima")!;
         nInput = inputPanel.Find("nInput")!.GetComponent<InputField>()!;
-        nInput.OnValueChanged.AddListener(_ => ShowCount());
+        nInput.OnValueChanged.AddListener(typed =>
+        {
+            ShowCount();
+            AskNameGlyphs(typed);
+        });
         inputPanel.OnClick("QDBtn", QDClick);
         foreach (var line in showAnima.Children)
             _restingY.Add(line.Position.Y);
@@ -78,6 +82,37 @@ public sealed class StarPanel : Component
         line.GetComponent<Label>()!.Text = OpeningWords[showIndex];
         showIndex++;
         Invoke(nameof(ShowNextLine), showTime);
+    }
+
+    /// <summary>
+    /// The texts the founding shows at once (the main panel, the top bar, the first games, the narration):
+    /// the window makes their glyphs while the name is typed.
+    /// </summary>
+    public static void AskFoundingGlyphs(Node mainPanel)
+    {
+        GlyphWarmUp.AskLabels(mainPanel);
+        if (mainPanel.GetComponentsInChildren<ShortfallLine>(true).FirstOrDefault()?.Node.GetComponent<Label>() is { } line)
+            GlyphWarmUp.Ask(ShortfallLine.AllClear, line.FontSize * line.Node.WorldScale.Y);
+        if (mainPanel.GetComponentsInChildren<MainDataPanel>(true).FirstOrDefault()?.Node.Find("mActive")?.GetComponent<Label>() is { } best
+            && GameConfig.IsLoaded && GameConfig.nOtherConfig.GetOther("initial_game") is { } first)
+            foreach (var id in first.number)
+                if (GameConfig.gameType.gameItems.TryGetValue((int)id, out var item))
+                    GlyphWarmUp.Ask(item.name, best.FontSize * best.Node.WorldScale.Y);
+        if (TopPanel.nInstace is { } top)
+            GlyphWarmUp.AskLabels(top.Node);
+        if (PanelAnima.nInstace is not { nTxt: { } text } anima)
+            return;
+        GlyphWarmUp.AskLabels(anima.typingPanel);
+        float size = text.FontSize * text.Node.WorldScale.Y;
+        GlyphWarmUp.Ask(FirstNarration, size);
+        GlyphWarmUp.Ask(SecondNarration, size);
+    }
+
+    /// <summary>The name as the top bar will show it.</summary>
+    static void AskNameGlyphs(string typed)
+    {
+        if (TopPanel.nInstace?.nameTxt is { } label)
+            GlyphWarmUp.Ask(CleanName(typed), label.FontSize * label.Node.WorldScale.Y);
     }
 
     public void QDClick()

@@ -91,6 +91,8 @@ public sealed class PanelControy : Component
             Register(startPanel);
             startPanel.GetComponent<StarPanel>()?.StartAnima();
             startPanel.SetActive(true);
+            // The founding shows the main panel and the narration in one frame: their glyphs are made while the name is typed.
+            StarPanel.AskFoundingGlyphs(mainPanel);
         }
         else
             startPanel.SetActive(false);
