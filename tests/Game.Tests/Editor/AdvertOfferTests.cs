@@ -1,3 +1,4 @@
+using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
 using Xunit;
 
@@ -61,6 +62,19 @@ public class AdvertOfferTests : EditorTest
         Editor.RandomADGame(candidates, Players);
 
         Assert.Equal([1, 3], candidates);
+    }
+
+    [Fact]
+    public void ACandidateNotOnThePlatformGetsNoOfferAndIsLogged()
+    {
+        OnPlatform(20, 1);
+        var random = Script(0);
+
+        Editor.RandomADGame([99, 1], Players);
+
+        Assert.Equal([(0, 2)], random.Draws);
+        Assert.Empty(Editor.adGame.gameData);
+        Assert.True(Log.Contains("advert candidate 99 is not on the platform or its magnitude has no AD_item row; no offer", LogLevel.Error));
     }
 
     [Fact]
