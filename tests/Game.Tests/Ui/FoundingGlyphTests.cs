@@ -20,68 +20,69 @@ public sealed class FoundingGlyphTests : GameSceneTest
         frame.Texts.SelectMany(t => t.Text.EnumerateRunes().Where(r => !Rune.IsWhiteSpace(r) && !asked.Contains((t.Size, r.Value)))
             .Select(r => $"{r} at {t.Size} in \"{t.Text}\"")).Distinct().ToList();
 
-    [Fact]
-    public void WhatTheFoundingFrameDrawsWasAskedForWhileTheStartPanelWaited()
+    /// <summary>The window's side switched on for one test: asking keeps texts until the scope ends.</summary>
+    sealed class Listening : IDisposable
     {
-        GlyphWarmUp.Clear();
-        GlyphWarmUp.Listening = true;
-        try
+        public Listening()
         {
-            Open();
-            Seconds(1);
-            Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
-            var before = new RecordingDrawContext();
-            Scene.Draw(before);
-            var asked = TakeAsked();
-            // The start panel's own texts are on screen already; the founding's new ones are what must be ready.
-            foreach (var t in before.Texts)
-                foreach (var r in t.Text.EnumerateRunes())
-                    asked.Add((t.Size, r.Value));
-
-            Click("Panels/startPanel/inputPanel/QDBtn");
-            Seconds(3);
-            var founded = new RecordingDrawContext();
-            Scene.Draw(founded);
-
-            Assert.True(IsOpen("Panels/mainPanel"));
-            Assert.Contains(founded.Texts, t => t.Text.Contains("星辰"));
-            Assert.Empty(Missing(founded, asked));
+            GlyphWarmUp.Clear();
+            GlyphWarmUp.Listening = true;
         }
-        finally
+
+        public void Dispose()
         {
             GlyphWarmUp.Listening = false;
             GlyphWarmUp.Clear();
         }
     }
 
+    void OpenAndTypeName()
+    {
+        Open();
+        Seconds(1);
+        Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
+    }
+
+    [Fact]
+    public void WhatTheFoundingFrameDrawsWasAskedForWhileTheStartPanelWaited()
+    {
+        using var listening = new Listening();
+        OpenAndTypeName();
+        var before = new RecordingDrawContext();
+        Scene.Draw(before);
+        var asked = TakeAsked();
+        // The start panel's own texts are on screen already; the founding's new ones are what must be ready.
+        foreach (var t in before.Texts)
+            foreach (var r in t.Text.EnumerateRunes())
+                asked.Add((t.Size, r.Value));
+
+        Click("Panels/startPanel/inputPanel/QDBtn");
+        Seconds(3);
+        var founded = new RecordingDrawContext();
+        Scene.Draw(founded);
+
+        Assert.True(IsOpen("Panels/mainPanel"));
+        Assert.Contains(founded.Texts, t => t.Text.Contains("星辰"));
+        Assert.Empty(Missing(founded, asked));
+    }
+
     [Fact]
     public void AskingChangesNothingDrawn()
     {
-        GlyphWarmUp.Clear();
-        GlyphWarmUp.Listening = true;
-        try
-        {
-            Open();
-            Seconds(1);
-            Node("Panels/startPanel/inputPanel/nInput").GetComponent<InputField>()!.SimulateTyping("星辰");
-            Click("Panels/startPanel/inputPanel/QDBtn");
-            var drawn = new RecordingDrawContext();
-            Scene.Draw(drawn);
+        using var listening = new Listening();
+        OpenAndTypeName();
+        Click("Panels/startPanel/inputPanel/QDBtn");
+        var drawn = new RecordingDrawContext();
+        Scene.Draw(drawn);
 
-            StarPanel.AskFoundingGlyphs(Switcher.mainPanel);
-            var again = new RecordingDrawContext();
-            Scene.Draw(again);
+        StarPanel.AskFoundingGlyphs(Switcher.mainPanel);
+        var again = new RecordingDrawContext();
+        Scene.Draw(again);
 
-            Assert.True(GlyphWarmUp.Pending > 0);
-            Assert.Equal(drawn.Texts, again.Texts);
-            Assert.Equal(drawn.Fills, again.Fills);
-            Assert.Equal(drawn.Clips, again.Clips);
-        }
-        finally
-        {
-            GlyphWarmUp.Listening = false;
-            GlyphWarmUp.Clear();
-        }
+        Assert.True(GlyphWarmUp.Pending > 0);
+        Assert.Equal(drawn.Texts, again.Texts);
+        Assert.Equal(drawn.Fills, again.Fills);
+        Assert.Equal(drawn.Clips, again.Clips);
     }
 
     [Fact]
