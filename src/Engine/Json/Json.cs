@@ -18,6 +18,7 @@ public static class Json
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = false,
+        SkipValidation = true,
     };
 
     static readonly JsonReaderOptions ReaderOptions = new()
