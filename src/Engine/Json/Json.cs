@@ -18,7 +18,6 @@ public static class Json
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = false,
-        SkipValidation = true,
     };
 
     static readonly JsonReaderOptions ReaderOptions = new()
