@@ -28,8 +28,10 @@ public class WeeklyRoundBench
     sealed class Config : ManualConfig
     {
         // A loaded machine can take minutes over the setup of one case; the default limit would abort the run.
+        // A full collection before each round (the engine's default) moves the heap and empties the caches the
+        // round then refills: a round of play follows frames, not a collection, so none is forced.
         public Config() => AddJob(Job.Default.WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(30), logOutput: true))
-            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(5).WithIterationCount(40).AsMutator());
+            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(5).WithIterationCount(40).WithGcForce(false).AsMutator());
     }
 
     const int Recommend = (int)GameConfig.EditorType.编辑推荐;
@@ -153,6 +155,11 @@ public class WeeklyRoundBench
     {
         Round();
         AfterRound();
+        // The player answers what the round opened before the week runs on; a dialog left open would
+        // make the measured round only queue its event instead of showing it.
+        EventPanel.nInstace!.OneEventPanel.SetActive(false);
+        PanelControy.nInstace?.ShowADTipPanel(false);
+        TopPanel.nInstace?.PauseTime(null);
         SaveQueue.EndFrame();
         int week = _data.nPlayer.afterTime;
         _clock.afterTime = 0;
