@@ -32,6 +32,8 @@ public sealed class GamePanel : Component
 
     ScrollView? _scroll;
     readonly HashSet<int> _badAddressLogged = [];
+    // Each fill asks for every row's address; the answer for a text never changes.
+    readonly Dictionary<string, bool> _webAddress = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -73,8 +75,6 @@ public sealed class GamePanel : Component
     {
         bool sameTab = nType == dicShow;
         dicShow = nType;
-        foreach (var child in gameParent.Children)
-            child.SetActive(false);
         if (nType == (int)ShowType.热门)
             Log.Info("还没有处理热门的判断");
 
@@ -97,6 +97,9 @@ public sealed class GamePanel : Component
             row.SetActive(true);
             total += FillRow(row, game);
         }
+        // The rows are refilled where they stand; only those left over are switched off.
+        for (int i = listed; i < gameParent.ChildCount; i++)
+            gameParent.GetChild(i).SetActive(false);
         Node.SetText("tgT", "推广费用:" + total);
         Node.SetText("emptyT", listed > 0 ? "" : EmptyText(nType));
         SelectTab(nType);
@@ -286,7 +289,9 @@ public sealed class GamePanel : Component
     {
         if (item == null || item.adr_url == "0" || item.adr_url.Length == 0)
             return null;
-        if (UrlPolicy.IsWebAddress(item.adr_url))
+        if (!_webAddress.TryGetValue(item.adr_url, out bool web))
+            _webAddress[item.adr_url] = web = UrlPolicy.IsWebAddress(item.adr_url);
+        if (web)
             return item.adr_url;
         if (_badAddressLogged.Add(item.id))
             Log.Warning($"game_item: row {item.sourceRow}, column adr_url: \"{item.adr_url}\" is not an http(s) address; the try-out is hidden");

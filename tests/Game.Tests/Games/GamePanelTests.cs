@@ -316,6 +316,25 @@ public sealed class GamePanelTests : GamePanelTest
     }
 
     [Fact]
+    public void ARowRefilledWithAnotherGameTakesClicksForThatGame()
+    {
+        OpenGames();
+        Click(Panel + "/Tabs/DZBtn");
+        Assert.Equal(["星尘邮差", "方块飙车队"], ListedNames());
+
+        // The second row showed 雾海王冠 on the other tab.
+        Scene.UpdateLayout();
+        Scene.ClickAt(ListedRows()[1].Find("scBtn")!.VisibleRect.Center);
+
+        Assert.Equal(1, Games.gameDetails[3].isCollection);
+        Assert.Equal(0, Games.gameDetails[2].isCollection);
+        Click(Panel + "/Tabs/AllBtn");
+        Assert.Equal(["星尘邮差", "雾海王冠", "方块飙车队", "云端牧场", "深海灯塔"], ListedNames());
+        Assert.Equal("收藏", RowText(2, "scBtn/Text"));
+        Assert.Equal("取消收藏", RowText(3, "scBtn/Text"));
+    }
+
+    [Fact]
     public void ATabShownWithTheBoxOpenCannotBeReachedAndLeavingThePanelClosesTheBox()
     {
         OpenGames(cash: 5000);
