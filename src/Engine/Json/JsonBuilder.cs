@@ -59,7 +59,4 @@ public sealed class JsonBuilder
     public void Value(double value) => Json.WriteDouble(_w, value);
 
     public void StartObject(JsonEncodedText name) => _w.WriteStartObject(name);
-
-    /// <summary>A value already written whole by a <see cref="JsonSpanWriter"/>, as the next element or member value.</summary>
-    public void Value(JsonSpanWriter written) => _w.WriteRawValue(written.Written, skipInputValidation: true);
 }

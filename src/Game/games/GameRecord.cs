@@ -22,86 +22,40 @@ internal static class GameRecord
         public void WriteJson(JsonBuilder json)
         {
             json.StartArray();
-            Span<byte> buffer = stackalloc byte[1024];
             foreach (var g in games)
             {
-                // Eighty games a round: each is formatted straight to bytes, and only one too long for that goes through the builder.
-                var w = new JsonSpanWriter(buffer);
-                Write(ref w, g);
-                if (w.Fits)
-                    json.Value(w);
-                else
-                    Write(json, g);
-            }
-            json.EndArray();
-        }
-
-        static void Write(ref JsonSpanWriter w, GameDetails g)
-        {
-            w.StartObject();
-            w.Member("\"id\":"u8, g.id);
-            w.Member("\"down\":"u8, g.down);
-            w.Member("\"LastDown\":"u8, g.LastDown);
-            w.Member("\"quality\":"u8, g.quality);
-            w.Member("\"attraction\":"u8, g.attraction);
-            w.Member("\"isOnly\":"u8, g.isOnly);
-            w.Member("\"onlyTime\":"u8, g.onlyTime);
-            w.Member("\"isCollection\":"u8, g.isCollection);
-            w.Member("\"isExtension\":"u8, g.isExtension);
-            w.Member("\"isFirst\":"u8, g.isFirst);
-            w.Member("\"heatTime\":"u8, g.heatTime);
-            w.Member("\"dicMagnitude\":"u8, g.dicMagnitude);
-            w.Member("\"score\":"u8, g.score);
-            w.Member("\"maxVersion\":"u8, g.maxVersion);
-            w.Member("\"minVersion\":"u8, g.minVersion);
-            w.Member("\"uppoint\":"u8, g.uppoint);
-            w.Member("\"exp\":"u8, g.exp);
-            w.StartArray("\"buff\":"u8);
-            foreach (var b in g.buff.Values)
-            {
-                w.StartObject();
-                w.Member("\"nType\":"u8, b.nType);
-                w.Member("\"nValue\":"u8, b.nValue);
-                w.Member("\"starTime\":"u8, b.starTime);
-                w.Member("\"endTime\":"u8, b.endTime);
-                w.EndObject();
-            }
-            w.EndArray();
-            w.EndObject();
-        }
-
-        static void Write(JsonBuilder json, GameDetails g)
-        {
-            json.StartObject();
-            json.Member(Id, g.id);
-            json.Member(Down, g.down);
-            json.Member(LastDown, g.LastDown);
-            json.Member(Quality, g.quality);
-            json.Member(Attraction, g.attraction);
-            json.Member(IsOnly, g.isOnly);
-            json.Member(OnlyTime, g.onlyTime);
-            json.Member(IsCollection, g.isCollection);
-            json.Member(IsExtension, g.isExtension);
-            json.Member(IsFirst, g.isFirst);
-            json.Member(HeatTime, g.heatTime);
-            json.Member(DicMagnitude, g.dicMagnitude);
-            json.Member(Score, g.score);
-            json.Member(MaxVersion, g.maxVersion);
-            json.Member(MinVersion, g.minVersion);
-            json.Member(Uppoint, g.uppoint);
-            json.Member(Exp, g.exp);
-            json.StartArray(Buff);
-            foreach (var b in g.buff.Values)
-            {
                 json.StartObject();
-                json.Member(NType, b.nType);
-                json.Member(NValue, b.nValue);
-                json.Member(StarTime, b.starTime);
-                json.Member(EndTime, b.endTime);
+                json.Member(Id, g.id);
+                json.Member(Down, g.down);
+                json.Member(LastDown, g.LastDown);
+                json.Member(Quality, g.quality);
+                json.Member(Attraction, g.attraction);
+                json.Member(IsOnly, g.isOnly);
+                json.Member(OnlyTime, g.onlyTime);
+                json.Member(IsCollection, g.isCollection);
+                json.Member(IsExtension, g.isExtension);
+                json.Member(IsFirst, g.isFirst);
+                json.Member(HeatTime, g.heatTime);
+                json.Member(DicMagnitude, g.dicMagnitude);
+                json.Member(Score, g.score);
+                json.Member(MaxVersion, g.maxVersion);
+                json.Member(MinVersion, g.minVersion);
+                json.Member(Uppoint, g.uppoint);
+                json.Member(Exp, g.exp);
+                json.StartArray(Buff);
+                foreach (var b in g.buff.Values)
+                {
+                    json.StartObject();
+                    json.Member(NType, b.nType);
+                    json.Member(NValue, b.nValue);
+                    json.Member(StarTime, b.starTime);
+                    json.Member(EndTime, b.endTime);
+                    json.EndObject();
+                }
+                json.EndArray();
                 json.EndObject();
             }
             json.EndArray();
-            json.EndObject();
         }
     }
 

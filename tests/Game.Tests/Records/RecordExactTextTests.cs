@@ -103,13 +103,13 @@ public class RecordExactTextTests : StoreTest
     }
 
     /// <summary>
-    /// The games are formatted straight to bytes, one game at a time into a short buffer; a game too
-    /// long for it goes the general way. Both must give the form of the value model.
+    /// The games text every round rewrites: each member in the value model's form, at the 64-bit ends
+    /// and with any number of buffs.
     /// </summary>
     [Theory]
     [InlineData("no buffs", 0)]
     [InlineData("a few buffs", 3)]
-    [InlineData("more buffs than the short form holds", 40)]
+    [InlineData("many buffs", 40)]
     public void EveryGameIsSavedInTheValueModelsFormWhateverItsLength(string what, int buffs)
     {
         var extreme = new GameDetails
