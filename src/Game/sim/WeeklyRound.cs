@@ -104,7 +104,7 @@ internal sealed class WeeklyRound
         var levels = GameConfig.nPlayerConfig.playerList;
         float userBonus = _data.nAddPlayerData.GetAddPlayer(1);
         int score = _player.nScore;
-        foreach (var c in levels.Values.OrderBy(row => row.level))
+        foreach (var c in GameConfig.nPlayerConfig.byLevel)
         {
             int level = c.level;
             long n = _startCounts.GetValueOrDefault(level);
