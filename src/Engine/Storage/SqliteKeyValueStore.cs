@@ -392,32 +392,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Execute("PRAGMA wal_autocheckpoint = 0");
     }
 
-    void LoadAll()
+    void LoadAll() => ReadRows((key, value) =>
     {
-        ReadRows((key, value) =>
-        {
-            _values[key] = value;
-            _persisted[key] = value;
-        });
-        if (_values.Count == 0)
-            WarmEmpty();
-    }
-
-    /// <summary>
-    /// A file with no rows has never put a value into the maps: their code for <see cref="Value"/> is
-    /// compiled by the first write, about half a millisecond in the frame that founds the company.
-    /// Run once here on maps of its own, so no key and no state of the store changes.
-    /// </summary>
-    static void WarmEmpty()
-    {
-        var values = new Dictionary<string, Value>(StringComparer.Ordinal);
-        var value = Value.OfUtf8([]);
-        values[""] = value;
-        values.TryGetValue("", out _);
-        values.Remove("");
-        var writes = new List<KeyValuePair<string, Value>> { new("", value) };
-        foreach (var (_, _) in writes) { }
-    }
+        _values[key] = value;
+        _persisted[key] = value;
+    });
 
     void ReadRows(Action<string, Value> row)
     {

@@ -123,21 +123,6 @@ public sealed class StoreCommitTests : IDisposable
     string DbPath => _folder.File(Path.Combine("data", SqliteKeyValueStore.DefaultFileName));
 
     [Fact]
-    public void AStoreOpenedOnAnEmptyFileHoldsNothingAndItsFirstSaveWritesOnlyWhatWasSet()
-    {
-        using var store = SqliteKeyValueStore.OpenDefault(Path.GetDirectoryName(DbPath)!);
-
-        Assert.False(store.HasKey(""));
-        Assert.False(store.HasUnsaved);
-        store.SetString("company", "星辰");
-        store.Save();
-
-        Assert.Equal(1, store.RowsWritten);
-        using var reopened = new SqliteKeyValueStore(DbPath);
-        Assert.Equal((false, "星辰"), (reopened.HasKey(""), reopened.GetString("company")));
-    }
-
-    [Fact]
     public void AStoreWhoseFolderWasRemovedWritesEverythingAgainAtTheNextSave()
     {
         using var store = SqliteKeyValueStore.OpenDefault(Path.GetDirectoryName(DbPath)!);
