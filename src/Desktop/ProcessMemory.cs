@@ -18,7 +18,8 @@ public static class ProcessMemory
         static string Mb(long? bytes) => bytes is { } b ? (b / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) : "?";
         return $"resident {Mb(StatusKilobytes("VmRSS:") * 1024)} MB (anonymous {Mb(StatusKilobytes("RssAnon:") * 1024)}, "
             + $"files {Mb(StatusKilobytes("RssFile:") * 1024)}, shared {Mb(StatusKilobytes("RssShmem:") * 1024)}), "
-            + $"managed heap {Mb(gc.HeapSizeBytes)} MB of {Mb(gc.TotalCommittedBytes)} committed, "
+            + $"managed heap {Mb(gc.HeapSizeBytes)} MB of {Mb(gc.TotalCommittedBytes)} committed at the last collection, "
+            + $"{Mb(GC.GetTotalAllocatedBytes())} MB allocated in all, "
             + $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections, "
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled ({Mb(System.Runtime.JitInfo.GetCompiledILBytes())} MB of IL), "
             + $"{Environment.ProcessorCount} cores, {(GCSettings.IsServerGC ? "server" : "workstation")} GC, "
