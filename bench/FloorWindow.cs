@@ -45,6 +45,7 @@ internal sealed class FloorWindow : Microsoft.Xna.Framework.Game
         using var game = new FloorWindow(frames, text);
         game.Run();
         Console.WriteLine($"peak resident memory {PlatformTycoon.Desktop.ProcessMemory.PeakMegabytes()} MB");
+        Console.WriteLine(PlatformTycoon.Desktop.ProcessMemory.Breakdown());
         return 0;
     }
 

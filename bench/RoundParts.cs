@@ -25,8 +25,8 @@ static class RoundParts
         if (Environment.GetEnvironmentVariable("PT_WARM") == "1")
         {
             var t = Stopwatch.StartNew();
-            int n = CodeWarmUp.Compile([typeof(Scene).Assembly, typeof(GameScene).Assembly, typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly]);
-            Console.WriteLine($"compiled {n} methods in {t.ElapsedMilliseconds} ms");
+            var n = PlatformTycoon.Desktop.WarmUpList.Compile();
+            Console.WriteLine($"compiled {n?.Compiled} methods in {t.ElapsedMilliseconds} ms");
         }
         var parts = new double[3][];
         for (int p = 0; p < parts.Length; p++)

@@ -36,6 +36,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
     bool _minimised;
     DesktopPlatformServices? _services;
     MonoAudioBackend? _audio;
+    bool _audioWarming;
     int _framesDrawn;
     long _updates;
     // Asked from the signal's thread, acted on in the next update.
@@ -241,6 +242,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
         if (scene != null)
             _options.Script?.Run(_framesDrawn, scene, path => _pendingCapture = path);
         bool loading = SceneManager.PendingLoad != null;
+        // The sound device opens on the first clip played, and only the game's scene plays any: it is opened off the
+        // main thread once the player first presses something or another scene is on its way, before the scene
+        // that starts the music is built, and not at all on a screen left untouched. Where the first scene
+        // played one already, the other clips are loaded at once.
+        if (!_audioWarming && _firstFrameLogged && _audio != null
+            && (_audio.Opened || loading || _frameEvents.Exists(static e => e.Kind is WindowEventKind.PointerDown or WindowEventKind.Key)))
+        {
+            _audioWarming = true;
+            _audio.WarmUp();
+        }
         SceneManager.Update(dt);
         _frameTimes.Ticked();
         // Building a scene takes many frames' time; the steps it took are not caught up afterwards, so
@@ -359,10 +370,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             _firstFrameLogged = true;
             Log.Info($"first frame drawn {_sinceStart.ElapsedMilliseconds} ms after Main, "
                 + $"{(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
-            // The sound device opens on the first clip played; opened here, off the main thread, the first click does not wait for it.
-            _audio?.WarmUp();
-            CodeWarmUp.Start(typeof(Scene).Assembly, typeof(PlatformTycoon.Game.GameScene).Assembly,
-                typeof(Microsoft.Data.Sqlite.SqliteConnection).Assembly);
+            if (!_options.NoWarmUp)
+                WarmUpCode();
         }
         if (_pendingCapture != null)
         {
@@ -374,12 +383,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IWindowEventSink
             if (_draw != null)
                 Log.Info($"last frame: {_draw.DrawCalls} draw calls, {_draw.Quads} quads");
             Log.Info($"peak resident memory {ProcessMemory.PeakMegabytes()} MB");
+            Log.Info(ProcessMemory.Breakdown());
             if (_options.Screenshot != null && !SaveBackBuffer(_options.Screenshot))
                 ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
     }
+
+    static void WarmUpCode() => Task.Factory.StartNew(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (WarmUpList.Compile() is { } result)
+            Log.Info($"code warm-up: {result.Compiled} methods compiled in {watch.ElapsedMilliseconds} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocated) / 1024} KB allocated"
+                + (result.NotFound > 0 ? $"; {result.NotFound} of the list's {result.Listed} names match no method" : ""));
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>
     /// Writes the frame on screen as PNG now, drawn again off screen from its draw list, so the file

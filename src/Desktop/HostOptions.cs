@@ -18,6 +18,8 @@ public sealed class HostOptions
     public InputScript? Script { get; private set; }
     /// <summary>A file that gets each frame's update and draw times, for measuring.</summary>
     public string? FrameTimes { get; private set; }
+    /// <summary>--no-warm-up: nothing is compiled ahead, so the JIT's log shows what a session compiles when it first runs.</summary>
+    public bool NoWarmUp { get; private set; }
     /// <summary>A headless command run instead of the window (e.g. simulate), with its own arguments.</summary>
     public string? Command { get; private set; }
     public List<string> CommandArgs { get; } = [];
@@ -35,6 +37,7 @@ public sealed class HostOptions
           --windowed         以窗口启动, 不论设置中是否选择了全屏
           --frame-times FILE 把每一帧的更新与绘制用时写入 FILE (CSV)
           --script STEPS     按帧执行的输入脚本, 例如 "40:click:640,360;60:text:新星;90:shot:a.png"
+          --no-warm-up       不在后台预先编译代码 (测量用)
           --help             显示本帮助
 
         退出码: 0 正常结束, 1 程序出错, 2 选项有误, 3 缺少资源文件 (assets 或字体), 4 数据表有误, 5 游戏已在运行
@@ -96,6 +99,7 @@ public sealed class HostOptions
                     break;
                 }
                 case "--script": o.Script = InputScript.Parse(Next()); break;
+                case "--no-warm-up": o.NoWarmUp = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default:
                     if (o.Command == null && !a.StartsWith('-') && i == 0)

@@ -18,6 +18,11 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
 
     public MonoAudioBackend(string folder) => _folder = folder;
 
+    volatile bool _opened;
+
+    /// <summary>True once a clip was asked for: the device is open, or known to be missing.</summary>
+    public bool Opened => _opened;
+
     public bool HasClip(string name) => File.Exists(PathOf(name));
 
     string PathOf(string name) => Path.Combine(_folder, name + ".wav");
@@ -44,7 +49,7 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Opens the sound device and loads the clips on a background thread, so the first sound played does not wait for them.</summary>
+    /// <summary>Opens the sound device and loads the clips on a background thread, so the sounds played next do not wait for them.</summary>
     public void WarmUp()
     {
         Task.Run(() =>
@@ -79,6 +84,7 @@ public sealed class MonoAudioBackend : IAudioBackend, IDisposable
             return null;
         if (_clips.TryGetValue(clip, out var cached))
             return cached;
+        _opened = true;
         SoundEffect? effect = null;
         var path = PathOf(clip);
         if (!File.Exists(path))
