@@ -142,13 +142,13 @@ public class ReportFormData
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
-    /// <summary>A block's weeks summed, held at the 64-bit ends rather than wrapping.</summary>
+    /// <summary>A block's weeks summed exactly, then held at the 64-bit ends rather than wrapping.</summary>
     static long Total(List<long> weeks)
     {
-        long sum = 0;
+        Int128 sum = 0;
         foreach (var n in weeks)
-            sum = n > 0 && sum > long.MaxValue - n ? long.MaxValue : n < 0 && sum < long.MinValue - n ? long.MinValue : sum + n;
-        return sum;
+            sum += n;
+        return (long)Int128.Clamp(sum, long.MinValue, long.MaxValue);
     }
 
     void Read(RecordReading r, object? value)

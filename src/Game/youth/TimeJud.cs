@@ -59,15 +59,12 @@ public sealed class TimeJud : Component
             afterTime = stored;
         }
         mTimeJud -= 1;
-        PDTime();
+        PDTime(panels);
     }
 
     /// <summary>The check after each counted second.</summary>
-    public void PDTime()
+    void PDTime(FCM.PanelControy panels)
     {
-        var panels = Panels;
-        if (panels == null)
-            return;
         if (!isSameDay())
         {
             InitTime();

@@ -151,6 +151,7 @@ public class AdvertOfferTests : EditorTest
     [InlineData("negative players never charge the platform", 0.5f, -1000, 80, 0)]
     [InlineData("a price past 32 bits stays whole", 8f, int.MaxValue, 150, 25_769_803_776L)]
     [InlineData("a price past 64 bits saturates", 8f, long.MaxValue / 2, 150, long.MaxValue)]
+    [InlineData("a price of exactly 9.2e18 is held at the top", 1f, 9_200_000_267_938_955_264, 100, long.MaxValue)]
     public void TheWeeklyPriceOfAnOffer(string name, float price, long players, int factor, long expected)
     {
         Assert.True(expected == PlatformEditorData.OfferPrice(price, players, factor), name);

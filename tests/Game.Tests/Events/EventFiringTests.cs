@@ -150,8 +150,9 @@ public class EventFiringTests : EventTest
     [InlineData("a rival takes players", 3, -0.05, 1234, 1173, 0L, "注册用户:-61")]
     [InlineData("more leave than there are", 3, -1.5, 1234, 0, 0L, "注册用户:-1234")]
     [InlineData("a downloads buff changes nothing at once", 1, -30, 1234, 1234, 0L, "")]
+    [InlineData("a wave at the 64-bit end holds there", 3, 0.5, long.MaxValue - 10, long.MaxValue, 0L, "注册用户:10")]
     public void APlatformEventsChangeIsStoredWithItsBuffAndCoolDownWhenItFires(string _, int type, double effect,
-        int registered, int registeredAfter, long cashAfter, string toast)
+        long registered, long registeredAfter, long cashAfter, string toast)
     {
         Tables["event_plat"].Add(PlatEvent(1, 10, type, effect));
         Load();

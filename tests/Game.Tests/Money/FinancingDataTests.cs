@@ -15,6 +15,8 @@ public sealed class FinancingDataTests : MoneyTest
         { "single precision rounds the product up", 123_456_789, 7, 93, 8_037_037 },
         { "a price past the 32-bit range stays whole", 274_877_906_944, 25, 25, 17_179_869_184 },
         { "a price past the 64-bit range saturates", long.MaxValue / 2, 200, 130, long.MaxValue },
+        // 9_200_000_267_938_955_264 is 9.2e18 in single precision, the first price held at the top.
+        { "a price of exactly 9.2e18 is held at the top", 9_200_000_267_938_955_264, 100, 100, long.MaxValue },
     };
 
     [Theory]

@@ -178,6 +178,15 @@ public class ReportFormDataTests : StoreTest
         Report.UpdateData(0, 0, 0, 0, 0, 0);
 
         Assert.Equal(long.MinValue, Report.upCash);
+
+        // Gains past the top and a loss after them come out as their exact sum.
+        foreach (var (week, cash) in new[] { (8, long.MaxValue), (9, long.MaxValue), (10, long.MinValue), (11, 0L) })
+        {
+            _data.nPlayer.afterTime = week;
+            Report.UpdateData(0, 0, 0, 0, 0, cash);
+        }
+
+        Assert.Equal(long.MaxValue - 1, Report.upCash);
     }
 
     [Fact]

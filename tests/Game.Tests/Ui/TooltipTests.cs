@@ -166,6 +166,18 @@ public sealed class TooltipTests : GameSceneTest
     }
 
     [Fact]
+    public void AnOfferPastTheCeilingSaysWhyItCannotBeAccepted()
+    {
+        OpenCompany();
+        var financing = DataManager.nInstace!.nFinancingData;
+        financing.haveFinancing.Add(new FinancingXQ { nameID = 1, financingID = 1, percent = 30, price = 1000, overTime = 1, Valuation = 10_000 });
+        financing.financingXQList.Add(new FinancingXQ { nameID = 2, financingID = 1, percent = 15, price = 10, overTime = Player.afterTime + 5 });
+        Click("TopBar/rzBtn");
+
+        Assert.Equal("融资比不能超过40%", Hover(FirstDisabled(Node("Panels/financingPanel"), "jsBtn")).Late);
+    }
+
+    [Fact]
     public void AnAgencyInItsCoolDownSaysHowManyWeeksAreLeft()
     {
         OpenCompany();
