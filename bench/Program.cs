@@ -2,9 +2,9 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "floor-window")
     return PlatformTycoon.Bench.FloorWindow.Run(args);
-if (args.Length == 3 && args[0] == "round-parts")
+if (args.Length is 3 or 4 && args[0] == "round-parts")
 {
-    PlatformTycoon.Bench.RoundParts.Run(int.Parse(args[1]), int.Parse(args[2]));
+    PlatformTycoon.Bench.RoundParts.Run(int.Parse(args[1]), int.Parse(args[2]), firstOfSession: args.Length == 4 && args[3] == "first");
     return 0;
 }
 if (args.Length == 3 && args[0] == "round-texts")

@@ -6,10 +6,22 @@ namespace PlatformTycoon.Bench;
 
 static class RoundParts
 {
-    public static void Run(int week, int count)
+    /// <summary>
+    /// Rounds of <paramref name="week"/> split into rules, record texts and commit: each from the state
+    /// <see cref="WeeklyRoundBench"/> measures (in play, or the first of a session), with the code settled
+    /// first; a negative week plays its rounds one after another without starting over, and 0 shows
+    /// the first rounds of a new process.
+    /// </summary>
+    public static void Run(int week, int count, bool firstOfSession)
     {
-        var b = new WeeklyRoundBench { Week = Math.Abs(week) };
+        var b = new WeeklyRoundBench { Week = Math.Abs(week), State = firstOfSession ? WeeklyRoundBench.RoundState.FirstOfSession : WeeklyRoundBench.RoundState.InPlay };
         b.Build();
+        if (week > 0)
+        {
+            var settle = Stopwatch.StartNew();
+            b.SettleCode(() => { TimeControy.nInstace!.round(); SaveQueue.EndFrame(); });
+            Console.WriteLine($"code settled in {settle.ElapsedMilliseconds} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
+        }
         if (Environment.GetEnvironmentVariable("PT_WARM") == "1")
         {
             var t = Stopwatch.StartNew();
@@ -47,7 +59,7 @@ static class RoundParts
     /// <summary>The store's rows (key, kind, value in hex) after the company played to <paramref name="week"/>: two builds that save the same texts give the same file.</summary>
     public static void Texts(int week, string path)
     {
-        var b = new WeeklyRoundBench { Week = week };
+        var b = new WeeklyRoundBench { Week = week, State = WeeklyRoundBench.RoundState.FirstOfSession };
         b.Build();
         b.Dump(path);
         b.Cleanup();

@@ -12,9 +12,11 @@ namespace PlatformTycoon.Bench;
 /// One weekly round of the game scene with the whole catalogue (80 games) on the platform and every
 /// slot showing a game, saves included (the frame-end commit), over the SQLite store on disk; against
 /// the floor of the same saves alone: the texts that same round wrote, in one commit through the same
-/// store. Every iteration starts over from one saved week (the save file copied back and the scene
-/// built from it), so each measures the same round. Within 1.5 times the floor and under 0.3 ms, at
-/// week 40 and at week 1000 alike, is the target.
+/// store, from the same state. Every iteration starts over from one saved week (the save file's keys
+/// put back and the scene built from it), so each measures the same round. <see cref="RoundState.InPlay"/>
+/// is the round a player meets in play: the session has already played a round and run the frames of
+/// a week since; <see cref="RoundState.FirstOfSession"/> is the first round right after the scene was
+/// built. Within 1.5 times the floor and under 0.3 ms, at week 40 and at week 1000 alike, is the target.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -25,8 +27,11 @@ public class WeeklyRoundBench
     /// <summary>One round per iteration: the state it starts from is put back before each.</summary>
     sealed class Config : ManualConfig
     {
-        public Config() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
-            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(5).WithIterationCount(40).AsMutator());
+        // A loaded machine can take minutes over the setup of one case; the default limit would abort the run.
+        // A full collection before each round (the engine's default) moves the heap and empties the caches the
+        // round then refills: a round of play follows frames, not a collection, so none is forced.
+        public Config() => AddJob(Job.Default.WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(30), logOutput: true))
+            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(5).WithIterationCount(40).WithGcForce(false).AsMutator());
     }
 
     const int Recommend = (int)GameConfig.EditorType.编辑推荐;
@@ -36,6 +41,15 @@ public class WeeklyRoundBench
     /// <summary>The weeks played before the measured round.</summary>
     [Params(40, 1000)]
     public int Week { get; set; }
+
+    public enum RoundState { InPlay, FirstOfSession }
+
+    /// <summary>Where in a session the measured round falls.</summary>
+    [Params(RoundState.InPlay, RoundState.FirstOfSession)]
+    public RoundState State { get; set; }
+
+    /// <summary>Frames of play between the session's first round and the measured one: about 5 s at 60 frames a second, short of a week.</summary>
+    public const int FramesBetween = 300;
 
     string _folder = "";
     SqliteKeyValueStore _store = null!;
@@ -50,8 +64,9 @@ public class WeeklyRoundBench
     public void SetupRound()
     {
         Build();
+        SettleCode(Round);
         Restore();
-        BenchShot.Of(_scene, $"pt-bench-round-week{Week}.png");
+        BenchShot.Of(_scene, $"pt-bench-round-week{Week}-{State}.png");
     }
 
     [GlobalSetup(Target = nameof(SavesAlone))]
@@ -64,15 +79,60 @@ public class WeeklyRoundBench
         if (!_written.SequenceEqual(again))
             throw new InvalidOperationException("two rounds from the same saved week wrote different texts");
         _writtenUtf8 = [.. _written.Select(p => p.Value is string text ? System.Text.Encoding.UTF8.GetBytes(text) : null)];
+        SettleCode(SavesAlone);
         Console.WriteLine($"// week {Week}: the round writes {_written.Length} keys, {_written.Sum(p => (p.Value as string)?.Length ?? 4) / 1024.0:F1} KB");
     }
 
     /// <summary>
-    /// Puts back what the round changed in the store and builds the scene from it again, as a
-    /// session that opens this save would; the store stays open, so its statements and pages are warm.
+    /// Runs the measured state and <paramref name="measured"/> until the runtime has stopped
+    /// recompiling: the tiered JIT promotes a method after some thirty calls, once no new code was
+    /// compiled for a moment, and a round's code runs once per iteration. Measured before that, the
+    /// round runs partly in its first, unoptimised code, which in play it leaves after its first
+    /// minutes of rounds (those first rounds are what <c>round-parts 0</c> and worst-frames.sh show).
+    /// </summary>
+    internal void SettleCode(Action measured)
+    {
+        long before = -1;
+        for (int pass = 0; pass < 12; pass++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                PutBack();
+                // A few frames run the frames' code often enough; a week of them each time would only take long.
+                Reach(_store, frames: 10);
+                measured();
+            }
+            // The promotion waits for a pause in compiling, then compiles on a thread of its own.
+            Thread.Sleep(250);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == before)
+                return;
+            before = now;
+        }
+        Console.WriteLine("// the compiled code did not settle; the figures include some first-tier code");
+    }
+
+    /// <summary>
+    /// Puts back what the rounds changed in the store and builds the scene from it again, as a
+    /// session that opens this save would (the store stays open, so its statements and pages are
+    /// warm); in play, the session's first round and a week's frames follow.
     /// </summary>
     [IterationSetup]
     public void Restore()
+    {
+        PutBack();
+        Reach(_store);
+    }
+
+    /// <summary>The state the measured round starts from, built over <paramref name="through"/> (the store, or one that records what is written).</summary>
+    void Reach(IKeyValueStore through, int frames = FramesBetween)
+    {
+        Open(through);
+        if (State == RoundState.InPlay)
+            Lead(frames);
+    }
+
+    void PutBack()
     {
         foreach (var (key, value) in _before)
         {
@@ -84,7 +144,44 @@ public class WeeklyRoundBench
             }
         }
         _store.Save();
-        Open();
+    }
+
+    /// <summary>
+    /// The session's first round, its dialogs dealt with and its empty slots filled as the player
+    /// of <see cref="Build"/> does, then <paramref name="frames"/> frames of play with the clock
+    /// running, each drawn into a counting context, ending before the week is full.
+    /// </summary>
+    void Lead(int frames)
+    {
+        Round();
+        AfterRound();
+        // The player answers what the round opened before the week runs on; a dialog left open would
+        // make the measured round only queue its event instead of showing it.
+        EventPanel.nInstace!.OneEventPanel.SetActive(false);
+        PanelControy.nInstace?.ShowADTipPanel(false);
+        TopPanel.nInstace?.PauseTime(null);
+        SaveQueue.EndFrame();
+        int week = _data.nPlayer.afterTime;
+        _clock.afterTime = 0;
+        _clock.playerPause = false;
+        _clock.SetPause(false);
+        var draw = new CountingDrawContext();
+        for (int i = 0; i < frames; i++)
+        {
+            _scene.Tick(1 / 60f);
+            _scene.Draw(draw);
+        }
+        _clock.SetPause(true);
+        if (_data.nPlayer.afterTime != week)
+            throw new InvalidOperationException("a week ended in the frames before the measured round");
+    }
+
+    /// <summary>What the player does after each round: the advert and hot slots filled again, the dialogs closed.</summary>
+    void AfterRound()
+    {
+        KeepEverySlotInUse();
+        // The dialogs would be closed by the player; unanswered they only pile up.
+        EventPanel.nInstace!.nTips.Clear();
     }
 
     /// <summary>Writes every row of the saved store, in key order, to <paramref name="path"/>.</summary>
@@ -138,6 +235,7 @@ public class WeeklyRoundBench
     KeyValuePair<string, object?>[] RecordOneRound()
     {
         Restore();
+        SaveQueue.EndFrame();
         var recorder = new RecordingStore(_store);
         App.Store = recorder;
         Round();
@@ -161,30 +259,30 @@ public class WeeklyRoundBench
         Found();
         if (Week == 0)
             return;
-        for (int i = 0; i < Week; i++)
+        // In play the session's own first round comes before the measured one, so the save is of a week earlier.
+        int saved = State == RoundState.InPlay ? Week - 1 : Week;
+        for (int i = 0; i < saved; i++)
         {
             Round();
-            KeepEverySlotInUse();
-            // The dialogs would be closed by the player; unanswered they only pile up.
-            EventPanel.nInstace!.nTips.Clear();
+            AfterRound();
         }
         if (PanelControy.nInstace?.nBankruptcyPanel.Active == true)
             throw new InvalidOperationException($"the company went bankrupt before week {Week}; the round would not be the one meant");
         SaveQueue.EndFrame();
-        // The keys the round touches, and what they held at the saved week.
+        // The keys the rounds touch, and what they held at the saved week.
         var probe = new RecordingStore(_store);
-        Open();
-        App.Store = probe;
+        Reach(probe);
         Round();
+        SaveQueue.EndFrame();
         App.Store = _store;
         _before = [.. probe.Before];
     }
 
     /// <summary>The scene built over the store as a session that opens the save builds it.</summary>
-    void Open()
+    void Open(IKeyValueStore through)
     {
         ResetStatics();
-        App.Store = _store;
+        App.Store = through;
         App.Random = new SeededRandom(7);
         _scene = Scene.Create(GameScene.Name, GameScene.Build);
         _scene.Tick(0.016f);
@@ -192,7 +290,6 @@ public class WeeklyRoundBench
         _clock.SetPause(true);
         _data = DataManager.nInstace!;
         SaveQueue.EndFrame();
-        _store.Save();
     }
 
     static void ResetStatics()

@@ -3,7 +3,7 @@
 # window's own controls (the youth invitation closed, the name typed, founded at frame 100), then the
 # clock left running for several weekly rounds. Each frame's update (input, tick, rounds, the frame-end
 # save) and draw (draw list, present) come from the game's --frame-times file.
-#   founding  the frame that founds the company and the 10 after it
+#   founding  the frame that founds the company, and the worst of the 10 after it
 #   round N   the frame of the N-th weekly round of the session
 #   worst     the worst frames of play after the founding, with what they were
 # Usage: bench/worst-frames.sh [RUNS] [FRAMES]   (needs xvfb-run)
@@ -27,12 +27,14 @@ for ((r = 1; r <= runs; r++)); do
   echo "run $r: $(grep -c . "$out/frames.csv") frames, load $(cut -d' ' -f1 /proc/loadavg)"
   awk -F, 'NR > 1 {
       f = $1; u = $2; d = $3; t = $4
-      if (f >= 100 && f <= 110 && t > fu + fd) { fu = u; fd = d; ff = f; ft = $6 }
+      if (f == 100) { fu = u; fd = d; ft = $6 }
+      if (f > 100 && f <= 110 && t > nt) { nu = u; nd = d; nt = t; nf = f }
       if ($5 == 1) { n++; printf "  round %d: frame %d, %.1f ms (update %.1f, of it the tick %.1f; draw %.1f)\n", n, f, t, u, $6, d }
       if (f > 110) { all++; if (t > 1000 / 60) over++; if (u > 1000 / 60) overu++; if (u > wu) { wu = u; wuf = f } if (t > wt) { wt = t; wtf = f } }
     }
     END {
-      printf "  founding: frame %d, %.1f ms (update %.1f, of it the tick %.1f; draw %.1f)\n", ff, fu + fd, fu, ft, fd
+      printf "  founding: frame 100, %.1f ms (update %.1f, of it the tick %.1f; draw %.1f)\n", fu + fd, fu, ft, fd
+      printf "  worst of the 10 after it: frame %d, %.1f ms (update %.1f, draw %.1f)\n", nf, nt, nu, nd
       printf "  after the founding: %d frames, %d over 16.7 ms, %d with an update over 16.7 ms\n", all, over, overu
       printf "  worst frame %.1f ms (frame %d), worst update %.1f ms (frame %d)\n", wt, wtf, wu, wuf
     }' "$out/frames.csv"

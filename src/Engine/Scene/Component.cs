@@ -86,14 +86,17 @@ public abstract class Component
         if (shouldLive && !_live)
         {
             _live = true;
-            Safe(Life.OnEnable);
+            // Most widgets have neither: a panel switched on or off walks thousands of them.
+            if (_kind.Life)
+                Safe(Life.OnEnable);
         }
         else if (!shouldLive && _live)
         {
             _live = false;
             if (!nodeRuns)
                 _generation++;
-            Safe(Life.OnDisable);
+            if (_kind.Life)
+                Safe(Life.OnDisable);
         }
     }
 
@@ -106,7 +109,8 @@ public abstract class Component
         {
             _live = false;
             Node.StructureChanged();
-            Safe(Life.OnDisable);
+            if (_kind.Life)
+                Safe(Life.OnDisable);
         }
         if (_awoken)
             Safe(Life.OnDestroy);
@@ -139,14 +143,26 @@ public abstract class Component
     /// <summary>Whether this kind of component has its own Update or LateUpdate; most widgets have neither.</summary>
     internal bool Updates(bool late) => (late ? _kind.Late : _kind.Update);
 
-    readonly (bool Update, bool Late) _kind;
+    readonly (bool Update, bool Late, bool Life) _kind;
 
-    protected Component() => _kind = Kinds.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+    // What the scene's walks ask of every component, answered once: the tree is walked on every change.
+    internal readonly Graphic? _graphic;
+    internal readonly ILayoutController? _layout;
+    internal readonly bool _mask;
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> Kinds = new();
+    protected Component()
+    {
+        _kind = Kinds.GetOrAdd(GetType(), static t => (Overrides(t, nameof(Update), [typeof(float)]), Overrides(t, nameof(LateUpdate), [typeof(float)]),
+            Overrides(t, nameof(OnEnable), []) || Overrides(t, nameof(OnDisable), [])));
+        _graphic = this as Graphic;
+        _layout = this as ILayoutController;
+        _mask = this is RectMask;
+    }
 
-    static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, null, [typeof(float)], null)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool, bool)> Kinds = new();
+
+    static bool Overrides(Type type, string name, Type[] parameters) =>
+        type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, null, parameters, null)
             ?.DeclaringType != typeof(Component);
 
     internal void SafeUpdate(float dt, bool late)

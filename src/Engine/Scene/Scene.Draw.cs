@@ -169,9 +169,9 @@ public sealed partial class Scene
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Graphic g)
+            if (c._graphic is { } g)
                 _render.Add(new RenderItem(g, clip));
-            else if (c is RectMask)
+            else if (c._mask)
                 masks = true;
         }
         if (masks)

@@ -131,7 +131,7 @@ public sealed partial class Scene
                 for (int i = 0; i < _frame.Count; i++)
                 {
                     var c = _frame[i];
-                    if (!c.IsActiveAndEnabled || !c._started)
+                    if (!c.IsActiveAndEnabled || !c._started || !c.Updates(late == 1))
                         continue;
                     if (timing is null)
                     {
@@ -318,7 +318,7 @@ public sealed partial class Scene
             CollectLayout(children[i], into);
         var comps = node._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ILayoutController l && comps[i].IsActiveAndEnabled)
+            if (comps[i]._layout is { } l && comps[i].IsActiveAndEnabled)
                 into.Add(l);
     }
 }

@@ -12,6 +12,9 @@ public sealed class AdvertView : Component
     Node _banner = null!;
     DesktopAdvert? _shown;
     AdsControl _control = null!;
+    // What the labels show now, so a frame with nothing new formats and sets nothing.
+    AdvertContent? _bannerText;
+    (DesktopAdvert? Ad, int Seconds, bool Watched) _countdown;
 
     protected override void Awake()
     {
@@ -70,8 +73,11 @@ public sealed class AdvertView : Component
         var banner = player?.Banner;
         if (_banner.Active != (banner != null))
             _banner.SetActive(banner != null);
-        if (banner != null)
+        if (banner != null && !ReferenceEquals(banner, _bannerText))
+        {
+            _bannerText = banner;
             _banner.SetText("bannerTxt", $"广告 · {banner.Name} · {banner.Comment}");
+        }
     }
 
     void Open(DesktopAdvert ad)
@@ -83,12 +89,16 @@ public sealed class AdvertView : Component
         Scene?.ClosePopup();
         _panel.SetActive(true);
         TopPanel.nInstace?.PauseTime(_panel);
+        _countdown = default;
         Countdown(ad);
     }
 
     void Countdown(DesktopAdvert ad)
     {
         int seconds = (int)MathF.Ceiling(ad.Remaining);
+        if (_countdown == (ad, seconds, ad.Watched))
+            return;
+        _countdown = (ad, seconds, ad.Watched);
         bool reward = ad.Kind == AdvertType.Reward;
         _panel.SetText("Box/timeTxt", ad.Watched ? "" : seconds + " 秒");
         _panel.SetText("Box/hintTxt", ad.Watched

@@ -68,11 +68,11 @@ public sealed class StaffPanel : Component
             yfPanel.SetText("allMaintainT", "总需工作点数:" + (serverNeed + maintain));
         }
 
-        foreach (var child in lbParent.Children)
-            child.SetActive(false);
         int staff = 0, wages = 0, work = 0, points = 0;
+        int shown = 0;
         for (int i = 0; i < list.Count && i < lbParent.ChildCount; i++)
         {
+            shown = i + 1;
             int level = i + 1;
             var row = lbParent.GetChild(i);
             row.SetActive(true);
@@ -91,6 +91,9 @@ public sealed class StaffPanel : Component
             row.SetText("pointT2", "工作点:" + c * r.point2);
             row.SetText("numberTxt", r.name + ":" + c);
         }
+        // The rows are refilled where they stand; only those left over are switched off.
+        for (int i = shown; i < lbParent.ChildCount; i++)
+            lbParent.GetChild(i).SetActive(false);
 
         summary.SetText("staffNumberT", "员工数量:" + staff);
         summary.SetText("wageT", "每月工资:" + wages);

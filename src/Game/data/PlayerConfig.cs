@@ -5,6 +5,9 @@ public sealed class PlayerConfig
 {
     public readonly IReadOnlyDictionary<int, cPlayer> playerList;
 
+    /// <summary>The rows of <see cref="playerList"/> from the lowest level up, as every round walks them.</summary>
+    public readonly cPlayer[] byLevel;
+
     public PlayerConfig()
     {
         var map = new Dictionary<int, cPlayer>();
@@ -16,5 +19,6 @@ public sealed class PlayerConfig
             keysPlayer.Add(r);
         }
         playerList = map;
+        byLevel = [.. map.Values.OrderBy(row => row.level)];
     }
 }

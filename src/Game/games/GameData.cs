@@ -83,18 +83,20 @@ public class GameData
         var buffs = gameDetails[gameID].buff;
         int week = CurrentWeek;
         int result = 0;
-        var expired = new List<int>();
+        // Asked for every game every round, and mostly nothing has expired: no list until something has.
+        List<int>? expired = null;
         foreach (var (type, buff) in buffs)
         {
             if (buff.endTime < week)
-                expired.Add(type);
+                (expired ??= []).Add(type);
             else if (buff.nType == DownloadBuff)
                 result = (int)buff.nValue;
         }
+        if (expired is null)
+            return result;
         foreach (var type in expired)
             buffs.Remove(type);
-        if (expired.Count > 0)
-            SaveGameDetails();
+        SaveGameDetails();
         return result;
     }
 

@@ -32,6 +32,8 @@ public sealed class GamePanel : Component
 
     ScrollView? _scroll;
     readonly HashSet<int> _badAddressLogged = [];
+    // Each fill asks for every row's address; the answer for a text never changes.
+    readonly Dictionary<string, bool> _webAddress = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -73,8 +75,6 @@ public sealed class GamePanel : Component
     {
         bool sameTab = nType == dicShow;
         dicShow = nType;
-        foreach (var child in gameParent.Children)
-            child.SetActive(false);
         if (nType == (int)ShowType.热门)
             Log.Info("还没有处理热门的判断");
 
@@ -97,6 +97,9 @@ public sealed class GamePanel : Component
             row.SetActive(true);
             total += FillRow(row, game);
         }
+        // The rows are refilled where they stand; only those left over are switched off.
+        for (int i = listed; i < gameParent.ChildCount; i++)
+            gameParent.GetChild(i).SetActive(false);
         Node.SetText("tgT", "推广费用:" + total);
         Node.SetText("emptyT", listed > 0 ? "" : EmptyText(nType));
         SelectTab(nType);
@@ -116,23 +119,24 @@ public sealed class GamePanel : Component
     /// <summary>Fills one row; returns the game's weekly promotion price when it could be promoted, else 0.</summary>
     int FillRow(Node row, GameDetails game)
     {
+        var parts = Parts(row);
         var item = Catalogue(game.id);
-        row.SetText("nameT", GameConfig.gameType.GetColor(game.dicMagnitude, item?.name ?? "游戏" + game.id));
-        row.Find("nameT/heatImg")?.SetActive(CurrentWeek <= game.heatTime);
-        row.SetText("cNameT", CompanyName(item));
-        row.SetText("downT", "下载量:" + game.down);
-        row.SetText("typeT", "类型:" + KindName(item));
-        row.SetText("pzT", "品质:" + game.quality);
-        row.SetText("xylT", "吸引力:" + (item?.attraction.ToString(CultureInfo.InvariantCulture) ?? ""));
+        parts.Put(parts.Name, "nameT", GameConfig.gameType.GetColor(game.dicMagnitude, item?.name ?? "游戏" + game.id));
+        parts.Heat?.SetActive(CurrentWeek <= game.heatTime);
+        parts.Put(parts.Company, "cNameT", CompanyName(item));
+        parts.Put(parts.Downloads, "downT", "下载量:" + game.down);
+        parts.Put(parts.Kind, "typeT", "类型:" + KindName(item));
+        parts.Put(parts.Quality, "pzT", "品质:" + game.quality);
+        parts.Put(parts.Appeal, "xylT", "吸引力:" + (item?.attraction.ToString(CultureInfo.InvariantCulture) ?? ""));
 
-        var sw = row.Find("swBtn")!;
+        var sw = parts.TryOut;
         sw.SetActive(TryOutAddress(item) != null);
         Bind(sw, ItemSWClick, game);
 
-        var dl = row.Find("dlBtn")!;
-        var tg = row.Find("tgBtn")!;
-        Bind(row.Find("scBtn")!, ItemSCClick, game);
-        row.SetText("scBtn/Text", game.isCollection == 1 ? "取消收藏" : "收藏");
+        var dl = parts.Agency;
+        var tg = parts.Promote;
+        Bind(parts.Collect, ItemSCClick, game);
+        parts.Put(parts.CollectText, "scBtn/Text", game.isCollection == 1 ? "取消收藏" : "收藏");
 
         if (game.isOnly == 1)
         {
@@ -140,11 +144,11 @@ public sealed class GamePanel : Component
             tg.SetActive(true);
             if (game.isExtension == 1)
             {
-                row.SetText("tgBtn/Text", "取消推广");
+                parts.Put(parts.PromoteText, "tgBtn/Text", "取消推广");
                 Bind(tg, CancelTGClick, game);
                 return 0;
             }
-            row.SetText("tgBtn/Text", "推广");
+            parts.Put(parts.PromoteText, "tgBtn/Text", "推广");
             Bind(tg, ShowTGPanel, game);
             return Extend(game)?.price ?? 0;
         }
@@ -153,9 +157,50 @@ public sealed class GamePanel : Component
         bool open = AgencyOpen(game);
         dl.GetComponent<Button>()!.Interactable = open;
         Tooltip.On(dl).DisabledText = open ? null : "代理冷却中，" + (game.onlyTime - CurrentWeek) + "周后可再申请";
-        row.SetText("dlBtn/Text", open ? "代理" : "CD:" + (game.onlyTime - CurrentWeek));
+        parts.Put(parts.AgencyText, "dlBtn/Text", open ? "代理" : "CD:" + (game.onlyTime - CurrentWeek));
         Bind(dl, ShowDlPanel, game);
         return 0;
+    }
+
+    // A fill of 80 rows looked up each row's dozen parts by path; a row keeps its parts for its life.
+    readonly Dictionary<Node, RowParts> _rowParts = [];
+
+    RowParts Parts(Node row)
+    {
+        if (_rowParts.TryGetValue(row, out var parts) && !parts.TryOut.IsDestroyed)
+            return parts;
+        parts = new RowParts(row);
+        _rowParts[row] = parts;
+        return parts;
+    }
+
+    sealed class RowParts(Node row)
+    {
+        public readonly Label? Name = LabelAt(row, "nameT");
+        public readonly Node? Heat = row.Find("nameT/heatImg");
+        public readonly Label? Company = LabelAt(row, "cNameT");
+        public readonly Label? Downloads = LabelAt(row, "downT");
+        public readonly Label? Kind = LabelAt(row, "typeT");
+        public readonly Label? Quality = LabelAt(row, "pzT");
+        public readonly Label? Appeal = LabelAt(row, "xylT");
+        public readonly Node TryOut = row.Find("swBtn")!;
+        public readonly Node Agency = row.Find("dlBtn")!;
+        public readonly Node Promote = row.Find("tgBtn")!;
+        public readonly Node Collect = row.Find("scBtn")!;
+        public readonly Label? CollectText = LabelAt(row, "scBtn/Text");
+        public readonly Label? PromoteText = LabelAt(row, "tgBtn/Text");
+        public readonly Label? AgencyText = LabelAt(row, "dlBtn/Text");
+
+        static Label? LabelAt(Node row, string path) => row.Find(path)?.GetComponent<Label>();
+
+        // A part missing from the row is told as any missing label is.
+        public void Put(Label? label, string path, string text)
+        {
+            if (label != null && !label.Node.IsDestroyed)
+                label.Text = text;
+            else
+                row.SetText(path, text);
+        }
     }
 
     static void Bind(Node button, Action<itemBtn> handler, GameDetails game) =>
@@ -286,7 +331,9 @@ public sealed class GamePanel : Component
     {
         if (item == null || item.adr_url == "0" || item.adr_url.Length == 0)
             return null;
-        if (UrlPolicy.IsWebAddress(item.adr_url))
+        if (!_webAddress.TryGetValue(item.adr_url, out bool web))
+            _webAddress[item.adr_url] = web = UrlPolicy.IsWebAddress(item.adr_url);
+        if (web)
             return item.adr_url;
         if (_badAddressLogged.Add(item.id))
             Log.Warning($"game_item: row {item.sourceRow}, column adr_url: \"{item.adr_url}\" is not an http(s) address; the try-out is hidden");

@@ -157,7 +157,9 @@ public class Milestones
 
     void Write()
     {
-        var list = reached.Select(r => (object?)new Dictionary<string, object?> { [IdName] = r.id, [WeekName] = r.week }).ToList();
+        var list = new List<object?>(reached.Count);
+        foreach (var (id, week) in reached)
+            list.Add(new Dictionary<string, object?> { [IdName] = id, [WeekName] = week });
         RecordText.Write(_key, new Dictionary<string, object?> { [ReachedName] = list });
     }
 

@@ -262,7 +262,8 @@ public class PlayerData
         if (list is null)
             return;
         if (list.Count == 0)
-            list.AddRange(Enumerable.Repeat(0, StaffLevels));
+            for (int level = 0; level < StaffLevels; level++)
+                list.Add(0);
         for (int k = 0; k < levels.Count; k++)
             list[levels[k] - 1] += numbers[k];
         Save();
@@ -281,7 +282,16 @@ public class PlayerData
 
     public int GetAffairsStaff(int level) => CountAt(affairsStaff, level);
 
-    public int GetAllStarffNumber() => artStaff.Sum() + affairsStaff.Sum();
+    // Plain loops: LINQ's Sum compiled on first use cost the founding's frame about a millisecond.
+    public int GetAllStarffNumber() => Total(artStaff) + Total(affairsStaff);
+
+    static int Total(List<int> counts)
+    {
+        int total = 0;
+        foreach (var n in counts)
+            total = checked(total + n);
+        return total;
+    }
 
     /// <summary>All players, in 64 bits; a total past that range saturates instead of wrapping.</summary>
     public long GetAllPlayer()

@@ -104,7 +104,7 @@ internal sealed class WeeklyRound
         var levels = GameConfig.nPlayerConfig.playerList;
         float userBonus = _data.nAddPlayerData.GetAddPlayer(1);
         int score = _player.nScore;
-        foreach (var c in levels.Values.OrderBy(row => row.level))
+        foreach (var c in GameConfig.nPlayerConfig.byLevel)
         {
             int level = c.level;
             long n = _startCounts.GetValueOrDefault(level);
@@ -145,6 +145,8 @@ internal sealed class WeeklyRound
         long p1 = _startCounts.GetValueOrDefault(1), p2 = _startCounts.GetValueOrDefault(2), p3 = _startCounts.GetValueOrDefault(3);
         long p4 = _startCounts.GetValueOrDefault(4), p5 = _startCounts.GetValueOrDefault(5);
         int basePlat = _startLevel.download;
+        // The download row depends only on heat and slot class this round: looked up once each.
+        var rows = new downloads_item?[2, 3];
 
         foreach (var g in _games.gameDetailsList.ToArray())
         {
@@ -155,7 +157,7 @@ internal sealed class WeeklyRound
                 _editor.IsRemoveHeat(g.id);
             var up = upgrades.itemList[g.dicMagnitude];
             int slotClass = SlotClass(_editor.HavePlat(g.id));
-            var d = downloads.itemList[hot][slotClass][platLevel];
+            var d = rows[hot, slotClass] ??= downloads.itemList[hot][slotClass][platLevel];
             int catalogueMagnitude = catalogue.gameItems[g.id].magnitude;
             float heatCoef = downloads.heatList[catalogueMagnitude][g.dicMagnitude][hot].coef;
             int appeal = hot == 1 ? g.attraction : g.score;

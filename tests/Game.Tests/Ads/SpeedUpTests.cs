@@ -186,6 +186,54 @@ public sealed class SpeedUpTests : AdvertSceneTest
     }
 
     [Fact]
+    public void TheCountdownStepsByWholeSecondsAndTheNextAdvertCountsItsOwn()
+    {
+        OpenWithAdvertLoaded();
+        Click(Accelerate);
+        ConfirmDialog();
+        Assert.Equal("2 秒", Text(AdvertPanel + "/Box/timeTxt"));
+        Seconds(0.5f);
+        Assert.Equal("2 秒", Text(AdvertPanel + "/Box/timeTxt"));
+        Seconds(0.6f);
+        Assert.Equal("1 秒", Text(AdvertPanel + "/Box/timeTxt"));
+        Click(CloseAdvert);
+        Seconds(CallAdvert.LateRewardSeconds + LoadDelay + 0.2f);
+        Assert.False(IsOpen(AdvertPanel));
+
+        Click(Accelerate);
+        ConfirmDialog();
+
+        Assert.True(IsOpen(AdvertPanel));
+        Assert.Equal("2 秒", Text(AdvertPanel + "/Box/timeTxt"));
+        Assert.Equal("关闭广告", Text(CloseAdvert + "/Text"));
+        Assert.Equal("看完广告即可获得奖励，中途关闭没有奖励", Text(AdvertPanel + "/Box/hintTxt"));
+    }
+
+    [Fact]
+    public void TheBannerStripShowsTheBannerOnAirAndFollowsEachNewOne()
+    {
+        OpenWithAdvertLoaded();
+        const string strip = "Adverts/bannerStrip", text = strip + "/bannerTxt";
+        var first = new AdvertContent("星河农场", "养成", "种下一颗星星");
+        var second = new AdvertContent("方块远征", "益智", "每一步都算数");
+
+        AdPlayer.ShowBanner(first);
+        Frames(1);
+        Assert.True(IsOpen(strip));
+        Assert.Equal("广告 · 星河农场 · 种下一颗星星", Text(text));
+        AdPlayer.ShowBanner(second);
+        Frames(1);
+        Assert.Equal("广告 · 方块远征 · 每一步都算数", Text(text));
+        AdPlayer.HideBanner();
+        Frames(1);
+        Assert.False(IsOpen(strip));
+        AdPlayer.ShowBanner(first);
+        Frames(1);
+        Assert.True(IsOpen(strip));
+        Assert.Equal("广告 · 星河农场 · 种下一颗星星", Text(text));
+    }
+
+    [Fact]
     public void AnOutcomeForAClosedSceneDoesNotReachTheNextOne()
     {
         OpenWithAdvertLoaded();

@@ -46,6 +46,10 @@ public sealed class SceneDrawTests : SceneFixture
         { "top destroyed", "below", "below" },
         { "new box on top", "new", "new" },
         { "clip narrowed", "", "top" },
+        { "below moved under top's parent", "below", "below" },
+        { "top's parent switched off", "below", "below" },
+        { "top's parent switched off and on", "top", "top" },
+        { "top put before below", "below", "below" },
     };
 
     [Theory]
@@ -74,6 +78,10 @@ public sealed class SceneDrawTests : SceneFixture
             case "top destroyed": top.Destroy(); break;
             case "new box on top": Box("new", 40, 40, 20, 20, clip); break;
             case "clip narrowed": clip.Size = new Vector2(30, 30); break;
+            case "below moved under top's parent": below.SetParent(holder); break;
+            case "top's parent switched off": holder.SetActive(false); break;
+            case "top's parent switched off and on": holder.SetActive(false); Scene.Raycast(point); holder.SetActive(true); break;
+            case "top put before below": top.SetParent(clip, 0); break;
         }
 
         Assert.Equal(hit, Scene.Raycast(point)?.Node.Name ?? "");

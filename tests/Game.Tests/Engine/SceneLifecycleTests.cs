@@ -37,6 +37,52 @@ public sealed class SceneLifecycleTests : SceneFixture
         Assert.True(rec.Node.Active);
     }
 
+    class LifeBase : Component
+    {
+        public List<string> Journal = [];
+        protected override void OnEnable() => Journal.Add("OnEnable");
+        protected override void OnDisable() => Journal.Add("OnDisable");
+    }
+
+    sealed class LifeHeir : LifeBase;
+
+    sealed class DisableOnly : Component
+    {
+        public int Disabled;
+        protected override void OnDisable() => Disabled++;
+    }
+
+    sealed class NoLife : Component;
+
+    [Fact]
+    public void EnableAndDisableReachAComponentThatInheritsThemOrHasOnlyOne()
+    {
+        var parent = Scene.AddNode("parent");
+        var child = parent.AddChild("child");
+        var heir = child.AddComponent<LifeHeir>();
+        var only = child.AddComponent<DisableOnly>();
+        var quiet = child.AddComponent<NoLife>();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        child.Destroy();
+
+        Assert.Equal(["OnEnable", "OnDisable", "OnEnable", "OnDisable"], heir.Journal);
+        Assert.Equal(2, only.Disabled);
+        Assert.True(quiet.IsDestroyed);
+    }
+
+    [Fact]
+    public void AHoveredButtonSwitchedOffAndOnIsNoLongerHovered()
+    {
+        var (node, button, _) = ButtonAt("ok", 10, 10);
+        Scene.PointerMove(CenterOf(node));
+        Assert.True(button.IsHovered);
+        node.SetActive(false);
+        node.SetActive(true);
+
+        Assert.False(button.IsHovered);
+    }
+
     [Fact]
     public void AComponentUnderAnInactiveParentWakesOnlyWhenItBecomesActive()
     {

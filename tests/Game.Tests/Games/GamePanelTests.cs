@@ -316,6 +316,33 @@ public sealed class GamePanelTests : GamePanelTest
     }
 
     [Fact]
+    public void ARowRefilledWithAnotherGameTakesClicksForThatGame()
+    {
+        OpenGames();
+        (Games.gameDetails[2].down, Games.gameDetails[2].quality) = (4100, 35);
+        (Games.gameDetails[3].down, Games.gameDetails[3].quality) = (7300, 62);
+        Click(Panel + "/Tabs/DZBtn");
+        Assert.Equal(["星尘邮差", "方块飙车队"], ListedNames());
+        Assert.Equal("下载量:7300", ShownIn(ListedRows()[1], "downT"));
+        Assert.Equal("品质:62", ShownIn(ListedRows()[1], "pzT"));
+
+        // The second row showed 雾海王冠 on the other tab.
+        Scene.UpdateLayout();
+        Scene.ClickAt(ListedRows()[1].Find("scBtn")!.VisibleRect.Center);
+
+        Assert.Equal(1, Games.gameDetails[3].isCollection);
+        Assert.Equal(0, Games.gameDetails[2].isCollection);
+        Click(Panel + "/Tabs/AllBtn");
+        Assert.Equal(["星尘邮差", "雾海王冠", "方块飙车队", "云端牧场", "深海灯塔"], ListedNames());
+        Assert.Equal("收藏", RowText(2, "scBtn/Text"));
+        Assert.Equal("取消收藏", RowText(3, "scBtn/Text"));
+        Assert.Equal("下载量:4100", ShownIn(ListedRows()[1], "downT"));
+        Assert.Equal("品质:35", ShownIn(ListedRows()[1], "pzT"));
+    }
+
+    static string ShownIn(Node row, string child) => row.Find(child)!.GetComponent<Label>()!.Text;
+
+    [Fact]
     public void ATabShownWithTheBoxOpenCannotBeReachedAndLeavingThePanelClosesTheBox()
     {
         OpenGames(cash: 5000);

@@ -101,4 +101,49 @@ public class RecordExactTextTests : StoreTest
             {"round":4,"revenue":-20,"added":0,"active":75,"domwn":650,"developer":2,"number":10}]
             """), Store.GetString("HistoryKey_1"));
     }
+
+    /// <summary>
+    /// The games text every round rewrites: each member in the value model's form, at the 64-bit ends
+    /// and with any number of buffs.
+    /// </summary>
+    [Theory]
+    [InlineData("no buffs", 0)]
+    [InlineData("a few buffs", 3)]
+    [InlineData("many buffs", 40)]
+    public void EveryGameIsSavedInTheValueModelsFormWhateverItsLength(string what, int buffs)
+    {
+        var extreme = new GameDetails
+        {
+            id = 7, down = long.MaxValue, LastDown = long.MinValue, quality = int.MinValue, attraction = int.MaxValue,
+            onlyTime = -1, heatTime = -2_000_000_000, exp = -5,
+        };
+        for (int type = 1; type <= buffs; type++)
+            extreme.buff[type] = new BuffData { nType = type, nValue = type % 2 == 0 ? -0.1f * type : 1e15f / type, starTime = type, endTime = -type };
+        var plain = new GameDetails { id = 8, down = 12, score = 3 };
+
+        var model = new List<object?>();
+        foreach (var g in new[] { extreme, plain })
+        {
+            model.Add(new Dictionary<string, object?>
+            {
+                ["id"] = g.id, ["down"] = g.down, ["LastDown"] = g.LastDown, ["quality"] = g.quality, ["attraction"] = g.attraction,
+                ["isOnly"] = g.isOnly, ["onlyTime"] = g.onlyTime, ["isCollection"] = g.isCollection, ["isExtension"] = g.isExtension,
+                ["isFirst"] = g.isFirst, ["heatTime"] = g.heatTime, ["dicMagnitude"] = g.dicMagnitude, ["score"] = g.score,
+                ["maxVersion"] = g.maxVersion, ["minVersion"] = g.minVersion, ["uppoint"] = g.uppoint, ["exp"] = g.exp,
+                ["buff"] = g.buff.Values.Select(b => (object?)new Dictionary<string, object?>
+                {
+                    ["nType"] = b.nType, ["nValue"] = b.nValue, ["starTime"] = b.starTime, ["endTime"] = b.endTime,
+                }).ToList(),
+            });
+        }
+
+        var written = PlatformTycoon.Engine.Json.Write(GameRecord.WriteGames([extreme, plain]));
+
+        Assert.True(written == PlatformTycoon.Engine.Json.Write(model), what);
+        Assert.Contains("\"down\":9223372036854775807,\"LastDown\":-9223372036854775808,\"quality\":-2147483648", written);
+        Assert.EndsWith("{\"id\":8,\"down\":12,\"LastDown\":0,\"quality\":0,\"attraction\":0,\"isOnly\":0,\"onlyTime\":-1,\"isCollection\":0,"
+            + "\"isExtension\":0,\"isFirst\":0,\"heatTime\":0,\"dicMagnitude\":0,\"score\":3,\"maxVersion\":1,\"minVersion\":0,\"uppoint\":0,\"exp\":0,\"buff\":[]}]", written);
+        if (buffs > 0)
+            Assert.Contains($"{{\"nType\":{buffs},", written);
+    }
 }

@@ -22,4 +22,17 @@ public sealed class SimBotReadingTests
     [InlineData("", 0)]
     public void AnAmountIsTheFirstNumberWithItsUnit(string text, long amount) =>
         Assert.Equal(amount, SimBot.Amount(text));
+
+    [Theory]
+    [InlineData("星尘小镇", "星尘小镇")]
+    [InlineData("<color=#ff8800>星尘小镇</color>", "星尘小镇")]
+    [InlineData("吸引力:<b>12</b>万", "吸引力:12万")]
+    [InlineData("<a<b>c", "c")]
+    [InlineData("a<b>c<d", "ac<d")]
+    [InlineData("x<>y", "xy")]
+    [InlineData("1 < 2", "1 < 2")]
+    [InlineData("2 > 1", "2 > 1")]
+    [InlineData("<size=30>", "")]
+    public void AShownTextLosesItsMarkupAsTheScreenDoes(string text, string shown) =>
+        Assert.Equal(shown, SimBot.WithoutTags(text));
 }

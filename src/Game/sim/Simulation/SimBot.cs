@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using PlatformTycoon.Engine;
 
 namespace PlatformTycoon.Game;
@@ -157,7 +156,29 @@ public abstract partial class SimBot
     }
 
     protected static string Shown(Node? node) =>
-        node?.GetComponent<Label>() is { } label ? (label.Text.Contains('<') ? Tags().Replace(label.Text, "") : label.Text) : "";
+        node?.GetComponent<Label>() is { } label ? WithoutTags(label.Text) : "";
+
+    /// <summary>The text with every "&lt;…&gt;" taken out; a '&lt;' with no '&gt;' after it stays.</summary>
+    internal static string WithoutTags(string text)
+    {
+        // By hand: the games list alone has 80 names in colour markup, read several times a week.
+        int open = text.IndexOf('<');
+        if (open < 0)
+            return text;
+        var kept = new System.Text.StringBuilder(text.Length);
+        int from = 0;
+        while (open >= 0)
+        {
+            int close = text.IndexOf('>', open + 1);
+            if (close < 0)
+                break;
+            kept.Append(text, from, open - from);
+            from = close + 1;
+            open = text.IndexOf('<', from);
+        }
+        kept.Append(text, from, text.Length - from);
+        return kept.ToString();
+    }
 
     protected string Shown(string path) => Shown(Find(path));
 
@@ -208,9 +229,6 @@ public abstract partial class SimBot
         value *= unit < text.Length ? text[unit] switch { '万' => 1e4, '亿' => 1e8, _ => 1 } : 1;
         return (long)Math.Round(value);
     }
-
-    [GeneratedRegex("<[^>]*>")]
-    private static partial Regex Tags();
 
 
     IEnumerator<object?>? _routine;
