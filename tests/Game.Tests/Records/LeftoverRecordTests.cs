@@ -45,6 +45,14 @@ public class LeftoverRecordTests : StoreTest
     }
 
     [Fact]
+    public void ARecordChangedThisFrameButNotYetWrittenCountsAsLeft()
+    {
+        new GameEventData().SetEventCD(1, 4, 3);
+
+        Assert.Equal(["EventKey_1", "PlatEventKey_1"], RecordText.Leftovers(1));
+    }
+
+    [Fact]
     public void FoundingKeepsALeftoverNumberAsideAsTextAndDeletesEachLeftover()
     {
         Store.SetInt("TechnologyKey_2", 7);
