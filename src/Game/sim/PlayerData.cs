@@ -282,15 +282,16 @@ public class PlayerData
 
     public int GetAffairsStaff(int level) => CountAt(affairsStaff, level);
 
-    // Plain loops: LINQ's Sum compiled on first use cost the founding's frame about a millisecond.
-    public int GetAllStarffNumber() => Total(artStaff) + Total(affairsStaff);
-
-    static int Total(List<int> counts)
+    /// <summary>All staff; a damaged save's counts may add past 32 bits, and the total then holds at the top.</summary>
+    public int GetAllStarffNumber()
     {
-        int total = 0;
-        foreach (var n in counts)
-            total = checked(total + n);
-        return total;
+        // Plain loops: LINQ's Sum compiled on first use cost the founding's frame about a millisecond.
+        long total = 0;
+        foreach (var n in artStaff)
+            total += n;
+        foreach (var n in affairsStaff)
+            total += n;
+        return (int)Math.Min(total, int.MaxValue);
     }
 
     /// <summary>All players, in 64 bits; a total past that range saturates instead of wrapping.</summary>

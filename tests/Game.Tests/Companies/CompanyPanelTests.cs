@@ -23,6 +23,18 @@ public sealed class CompanyPanelTests : GameSceneTest
     }
 
     [Fact]
+    public void StaffCountsOfADamagedSaveThatAddPastThirtyTwoBitsShowTheLargestCount()
+    {
+        var player = new PlayerData { playerName = "星辰", cash = 5_000_000, serverNumber = 1 };
+        player.artStaff.AddRange([int.MaxValue, int.MaxValue, 0, 0, 0, 0]);
+        player.affairsStaff.AddRange([3, 0, 0, 0, 0, 0]);
+        player.Save();
+        Open();
+
+        Assert.Equal("员工:2147483647", Text(CompanyBox + "/staffTxt"));
+    }
+
+    [Fact]
     public void TheStaffCountFollowsEverySaveWhileTheValuationWaitsForTheEndOfTheRound()
     {
         SeedCompany();

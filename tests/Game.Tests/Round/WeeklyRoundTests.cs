@@ -275,18 +275,20 @@ public class WeeklyRoundTests : StoreTest
         Assert.Equal(1, Player.platLevel);
     }
 
-    [Fact]
-    public void AnUpdateCompletesAtOneHundredPointsAndCarriesTheRest()
+    [Theory]
+    [InlineData(95, 5)]
+    [InlineData(90, 0)] // exactly one hundred completes it too
+    public void AnUpdateCompletesAtOneHundredPointsAndCarriesTheRest(int points, int carried)
     {
         Found();
         var game = _data.nGameData.gameDetails[1];
-        game.uppoint = 95;
+        game.uppoint = points;
         // Share draws first (1 + 10), then game 1: downloads, roll 5 + 5 = 10, q 50 (no crit).
         Script([.. Enumerable.Repeat(0, 11), 0, 5, 50]);
 
         Round();
 
-        Assert.Equal((5, 1, 1), (game.uppoint, game.maxVersion, game.minVersion));
+        Assert.Equal((carried, 1, 1), (game.uppoint, game.maxVersion, game.minVersion));
         Assert.Equal(0 + GameConfig.gameType.gameObtain[1].peak, game.heatTime);
     }
 
