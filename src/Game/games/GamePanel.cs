@@ -24,6 +24,15 @@ public sealed class GamePanel : Component
 
     public const string NoCompany = "公司信息:无";
 
+    /// <summary>
+    /// A row that a command has just refilled with another game takes no press for this long: the
+    /// second press of a double click was meant for the game that left the row, not the one that slid in.
+    /// </summary>
+    public const float SettleSeconds = 0.5f;
+
+    /// <summary>A second press of the same try-out within this many seconds opens nothing more.</summary>
+    public const float TryOutRepeatSeconds = 1;
+
     public Node gameParent = null!;
     public Node tipPanel = null!;
     public int dicShow = (int)ShowType.所有;
@@ -34,6 +43,10 @@ public sealed class GamePanel : Component
     readonly HashSet<int> _badAddressLogged = [];
     // Each fill asks for every row's address; the answer for a text never changes.
     readonly Dictionary<string, bool> _webAddress = new(StringComparer.Ordinal);
+    string? _lastTryOut;
+    float _lastTryOutAt;
+    // Set while a command refills the list, so the rows that change game under the pointer settle.
+    bool _afterCommand;
 
     protected override void Awake()
     {
@@ -73,6 +86,9 @@ public sealed class GamePanel : Component
 
     public void InitUI(int nType)
     {
+        float now = Now;
+        bool afterCommand = _afterCommand;
+        _afterCommand = false;
         bool sameTab = nType == dicShow;
         dicShow = nType;
         if (nType == (int)ShowType.热门)
@@ -95,7 +111,13 @@ public sealed class GamePanel : Component
             }
             listed++;
             row.SetActive(true);
-            total += FillRow(row, game);
+            var parts = Parts(row);
+            if (!afterCommand)
+                parts.SettlesUntil = float.NegativeInfinity;
+            else if (parts.Game != null && !ReferenceEquals(parts.Game, game))
+                parts.SettlesUntil = now + SettleSeconds;
+            parts.Game = game;
+            total += FillRow(parts, game);
         }
         // The rows are refilled where they stand; only those left over are switched off.
         for (int i = listed; i < gameParent.ChildCount; i++)
@@ -117,9 +139,8 @@ public sealed class GamePanel : Component
     };
 
     /// <summary>Fills one row; returns the game's weekly promotion price when it could be promoted, else 0.</summary>
-    int FillRow(Node row, GameDetails game)
+    int FillRow(RowParts parts, GameDetails game)
     {
-        var parts = Parts(row);
         var item = Catalogue(game.id);
         parts.Put(parts.Name, "nameT", GameConfig.gameType.GetColor(game.dicMagnitude, item?.name ?? "游戏" + game.id));
         parts.Heat?.SetActive(CurrentWeek <= game.heatTime);
@@ -176,6 +197,8 @@ public sealed class GamePanel : Component
 
     sealed class RowParts(Node row)
     {
+        public GameDetails? Game;
+        public float SettlesUntil = float.NegativeInfinity;
         public readonly Label? Name = LabelAt(row, "nameT");
         public readonly Node? Heat = row.Find("nameT/heatImg");
         public readonly Label? Company = LabelAt(row, "cNameT");
@@ -205,6 +228,19 @@ public sealed class GamePanel : Component
 
     static void Bind(Node button, Action<itemBtn> handler, GameDetails game) =>
         button.GetComponent<itemBtn>()?.InitBtn(handler, game);
+
+    float Now => Scene?.Time ?? 0;
+
+    /// <summary>The list refilled after a command; the rows whose game changed take no press for a moment.</summary>
+    void Refill()
+    {
+        _afterCommand = true;
+        InitUI(dicShow);
+    }
+
+    /// <summary>True when the press came too soon after its row was refilled with another game.</summary>
+    bool Settling(itemBtn button) =>
+        button.Node.Parent is { } row && _rowParts.TryGetValue(row, out var parts) && Now < parts.SettlesUntil;
 
     static bool AgencyOpen(GameDetails game) => game.onlyTime == -1 || CurrentWeek >= game.onlyTime;
 
@@ -238,7 +274,7 @@ public sealed class GamePanel : Component
         if (button.nData is not GameDetails game || !CanApply(game))
         {
             HidTipPanel();
-            InitUI(dicShow);
+            Refill();
             return;
         }
         var player = Data.nPlayer;
@@ -260,7 +296,7 @@ public sealed class GamePanel : Component
             PanelAnima.nInstace?.ShowText1("代理失败!");
             Data.nGameData.SetOnlyCD(game.id);
         }
-        InitUI(dicShow);
+        Refill();
     }
 
     static bool CanApply(GameDetails game) =>
@@ -290,7 +326,7 @@ public sealed class GamePanel : Component
             Data.nGameData.SetExtension(game.id, 1);
             PanelAnima.nInstace?.ShowText1("设置推广成功!");
         }
-        InitUI(dicShow);
+        Refill();
     }
 
     static bool CanPromote(GameDetails game) => OnPlatform(game) && game.isOnly == 1 && game.isExtension != 1;
@@ -302,14 +338,17 @@ public sealed class GamePanel : Component
             Data.nGameData.SetExtension(game.id, 0);
             PanelAnima.nInstace?.ShowText1("取消推广成功!");
         }
-        InitUI(dicShow);
+        Refill();
     }
 
     public void ItemSCClick(itemBtn button)
     {
+        // On the collection tab the next game slides into the row the press just emptied.
+        if (Settling(button))
+            return;
         if (button.nData is GameDetails game && OnPlatform(game))
             Data.nGameData.SetCollection(game.id, game.isCollection == 1 ? 0 : 1);
-        InitUI(dicShow);
+        Refill();
     }
 
     /// <summary>Opens exactly the address the row's button was shown for, and only a web address.</summary>
@@ -319,8 +358,16 @@ public sealed class GamePanel : Component
             return;
         Log.Info("点击试玩");
         var url = TryOutAddress(Catalogue(game.id));
+        float now = Now;
+        // A double click would open the store page twice in the browser.
+        if (url != null && url == _lastTryOut && now - _lastTryOutAt < TryOutRepeatSeconds)
+            return;
         if (url == null || !App.Platform.OpenUrl(url))
+        {
             PanelAnima.nInstace?.ShowText1("无法打开试玩地址!");
+            return;
+        }
+        (_lastTryOut, _lastTryOutAt) = (url, now);
     }
 
     /// <summary>

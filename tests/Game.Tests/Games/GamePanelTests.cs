@@ -1,5 +1,6 @@
 using PlatformTycoon.Engine;
 using PlatformTycoon.Game;
+using PlatformTycoon.Tests.Data;
 using PlatformTycoon.Tests.Ui;
 using Xunit;
 
@@ -338,6 +339,78 @@ public sealed class GamePanelTests : GamePanelTest
         Assert.Equal("取消收藏", RowText(3, "scBtn/Text"));
         Assert.Equal("下载量:4100", ShownIn(ListedRows()[1], "downT"));
         Assert.Equal("品质:35", ShownIn(ListedRows()[1], "pzT"));
+    }
+
+    [Fact]
+    public void ADoubleClickOnUncollectTakesOutOnlyTheGameThatWasUnderThePointer()
+    {
+        OpenGames();
+        Games.SetCollection(2, 1);
+        Games.SetCollection(3, 1);
+        Games.SetCollection(5, 1);
+        Click(Panel + "/Tabs/SCBtn");
+        var first = ListedRows()[0].Find("scBtn")!;
+
+        // The second press lands on 方块飙车队, which the first one slid into the row.
+        DoubleClick(first);
+
+        Assert.Equal(0, Games.gameDetails[2].isCollection);
+        Assert.Equal(1, Games.gameDetails[3].isCollection);
+        Assert.Equal(["方块飙车队", "深海灯塔"], ListedNames());
+        Assert.Equal("取消收藏", ShownIn(ListedRows()[0], "scBtn/Text"));
+
+        // A deliberate press after the moment takes out the game the row now shows.
+        Seconds(GamePanel.SettleSeconds + Frame);
+        Scene.ClickAt(first.VisibleRect.Center);
+
+        Assert.Equal(0, Games.gameDetails[3].isCollection);
+        Assert.Equal(["深海灯塔"], ListedNames());
+    }
+
+    /// <summary>What a row shows of its game: the heat mark, the agency or promotion button's label, the collect label.</summary>
+    string Face(int gameId)
+    {
+        var row = RowOf(gameId);
+        string command = row.Find("dlBtn")!.Active ? RowText(gameId, "dlBtn/Text") : RowText(gameId, "tgBtn/Text");
+        return (row.Find("nameT/heatImg")!.Active ? "热" : "-") + "|" + command + "|" + RowText(gameId, "scBtn/Text");
+    }
+
+    [Fact]
+    public void ReopenedAfterQuickTabSwitchesAndChangesWhileAwayEveryRowShowsItsOwnGame()
+    {
+        Tables["game_item"].Add(DataFixture.Game(6, "月光邮局", magnitude: 1, kind: 1, company: 0));
+        Tables.Write();
+        OpenGames(week: 2);
+        Games.SetAgent(3);
+        Games.SetExtension(3, 1);
+        foreach (var tab in new[] { "SCBtn", "DZBtn", "AllBtn", "XXBtn", "DDBtn", "YCBtn", "RMBtn", "DDBtn" })
+            Click($"{Panel}/Tabs/{tab}");
+        Assert.Equal(["方块飙车队"], ListedNames());
+        Click(Panel + "/Tabs/AllBtn");
+        PressOnScreen(2, "scBtn");
+        Assert.Equal("热|取消推广|收藏", Face(3));
+
+        // Away from the panel the weeks move on: heat ends, an agency is lost, a game is found.
+        Click("TopBar/mainBtn");
+        foreach (var (id, until) in new[] { (1, 3), (2, -1), (3, -1), (4, 9), (5, -1) })
+            Games.gameDetails[id].heatTime = until;
+        Games.gameDetails[3].isOnly = 0;
+        Player.afterTime = 4;
+        Games.UnlockingGame(6);
+        Games.gameDetails[6].heatTime = 4;
+        Click("TopBar/gameBtn");
+
+        Assert.Equal(["星尘邮差", "雾海王冠", "方块飙车队", "云端牧场", "深海灯塔", "月光邮局"], ListedNames());
+        Assert.Equal("-|代理|收藏", Face(1));
+        Assert.Equal("-|代理|取消收藏", Face(2));
+        Assert.Equal("-|代理|收藏", Face(3));
+        Assert.Equal("热|代理|收藏", Face(4));
+        Assert.Equal("-|代理|收藏", Face(5));
+        Assert.Equal("热|代理|收藏", Face(6));
+        Click(Panel + "/Tabs/SCBtn");
+        Assert.Equal(["雾海王冠"], ListedNames());
+        Click(Panel + "/Tabs/DDBtn");
+        Assert.Empty(ListedRows());
     }
 
     static string ShownIn(Node row, string child) => row.Find(child)!.GetComponent<Label>()!.Text;

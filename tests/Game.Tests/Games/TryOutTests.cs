@@ -30,6 +30,21 @@ public sealed class TryOutTests : GamePanelTest
         Assert.True(Log.Contains("点击试玩"));
     }
 
+    [Fact]
+    public void ADoubleClickOpensTheStorePageOnceAndALaterPressOpensItAgain()
+    {
+        const string adr = "https://example.com/games/1/android";
+        Addresses(1, adr, "https://example.com/games/1/ios");
+        OpenGames();
+
+        DoubleClick(RowOf(1).Find("swBtn")!);
+        Assert.Equal([adr], Platform.OpenedUrls);
+
+        Seconds(GamePanel.TryOutRepeatSeconds + Frame);
+        PressOnScreen(1, "swBtn");
+        Assert.Equal([adr, adr], Platform.OpenedUrls);
+    }
+
     [Theory]
     [InlineData("the table's mark for no address", "0")]
     [InlineData("an empty cell", "")]
