@@ -362,12 +362,9 @@ public sealed class GamePanel : Component
         // A double click would open the store page twice in the browser.
         if (url != null && url == _lastTryOut && now - _lastTryOutAt < TryOutRepeatSeconds)
             return;
-        if (url == null || !App.Platform.OpenUrl(url))
-        {
-            PanelAnima.nInstace?.ShowText1("无法打开试玩地址!");
-            return;
-        }
         (_lastTryOut, _lastTryOutAt) = (url, now);
+        if (url == null || !App.Platform.OpenUrl(url))
+            PanelAnima.nInstace?.ShowText1("无法打开试玩地址!");
     }
 
     /// <summary>
