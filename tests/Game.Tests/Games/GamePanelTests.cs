@@ -413,6 +413,35 @@ public sealed class GamePanelTests : GamePanelTest
         Assert.Empty(ListedRows());
     }
 
+    [Fact]
+    public void ADamagedGameListOpensWithEachGameOnceAndACollectOnARepairedRowIsSaved()
+    {
+        var player = new PlayerData { playerName = "星辰", cash = 100_000, platLevel = 1, serverNumber = 1 };
+        player.artStaff.AddRange([1, 0, 0, 0, 0, 0]);
+        player.affairsStaff.AddRange([0, 0, 0, 0, 0, 0]);
+        player.Save();
+        // Game 2 is saved twice with bad flags the first time, and the list holds entries no game has.
+        Store.SetString(SvaeKeyControy.GetGameKey(),
+            """[{"id":2,"isOnly":5,"isCollection":"yes"},42,{"id":"abc"},{"id":3,"isOnly":1,"isExtension":7},{"id":99999},{"id":2,"isCollection":0}]""");
+        Open();
+        Clock.SetPause(true);
+        Click("TopBar/gameBtn");
+
+        Assert.Equal(["雾海王冠", "方块飙车队"], ListedNames());
+        Assert.True(RowOf(2).Find("dlBtn")!.Active);
+        Assert.Equal("收藏", RowText(2, "scBtn/Text"));
+        Assert.Equal("取消推广", RowText(3, "tgBtn/Text"));
+
+        PressOnScreen(2, "scBtn");
+        Frames(1);
+
+        Assert.Equal("取消收藏", RowText(2, "scBtn/Text"));
+        var saved = new GameData();
+        Assert.Equal([2, 3], saved.gameDetailsList.Select(g => g.id));
+        Assert.Equal(1, saved.gameDetails[2].isCollection);
+        Assert.Equal(1, saved.gameDetails[3].isExtension);
+    }
+
     static string ShownIn(Node row, string child) => row.Find(child)!.GetComponent<Label>()!.Text;
 
     [Fact]
