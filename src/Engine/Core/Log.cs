@@ -93,7 +93,7 @@ public static class Log
             _history.Enqueue(entry);
             while (_history.Count > HistorySize)
                 _history.Dequeue();
-            var line = $"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
+            var line = Line(entry.Time, level, message);
             WriteToFile(line);
             if (ToConsole && level >= ConsoleLevel)
             {
@@ -142,10 +142,48 @@ public static class Log
     {
         try
         {
-            Console.Error.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [Error] {message}");
+            Console.Error.WriteLine(Line(DateTime.Now, LogLevel.Error, message));
         }
         catch (IOException)
         {
+        }
+    }
+
+    static readonly string[] LevelNames = [nameof(LogLevel.Debug), nameof(LogLevel.Info), nameof(LogLevel.Warning), nameof(LogLevel.Error)];
+
+    /// <summary>"2026-12-25 14:05:09.042 [Info] message": the time laid out by hand, as every round writes a line.</summary>
+    internal static string Line(DateTime time, LogLevel level, string message)
+    {
+        string name = (uint)level < (uint)LevelNames.Length ? LevelNames[(int)level] : level.ToString();
+        return string.Create(27 + name.Length + message.Length, (time, name, message), static (line, parts) =>
+        {
+            var (t, name, message) = parts;
+            Digits(line, 0, t.Year, 4);
+            line[4] = '-';
+            Digits(line, 5, t.Month, 2);
+            line[7] = '-';
+            Digits(line, 8, t.Day, 2);
+            line[10] = ' ';
+            Digits(line, 11, t.Hour, 2);
+            line[13] = ':';
+            Digits(line, 14, t.Minute, 2);
+            line[16] = ':';
+            Digits(line, 17, t.Second, 2);
+            line[19] = '.';
+            Digits(line, 20, t.Millisecond, 3);
+            " [".CopyTo(line[23..]);
+            name.CopyTo(line[25..]);
+            "] ".CopyTo(line[(25 + name.Length)..]);
+            message.CopyTo(line[(27 + name.Length)..]);
+        });
+    }
+
+    static void Digits(Span<char> into, int at, int value, int width)
+    {
+        for (int i = at + width - 1; i >= at; i--)
+        {
+            into[i] = (char)('0' + value % 10);
+            value /= 10;
         }
     }
 

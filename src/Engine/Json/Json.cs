@@ -18,6 +18,8 @@ public static class Json
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Indented = false,
+        // Every record is written member by member in a fixed shape, so the writer need not check its nesting.
+        SkipValidation = true,
     };
 
     static readonly JsonReaderOptions ReaderOptions = new()

@@ -131,12 +131,34 @@ public sealed class EventPanel : Component
         {
             var name = GameConfig.gameType.gameItems.TryGetValue(e.gameID, out var item) ? item.name : "";
             var type = (GameConfig.effctType)g.effect_Type;
-            var effect = type is GameConfig.effctType.游戏独家代理 or GameConfig.effctType.更新点 ? "" : EffectLine(type.ToString(), g.effect, g.time);
+            var effect = type is GameConfig.effctType.游戏独家代理 or GameConfig.effctType.更新点 ? "" : EffectLine(Member(type), g.effect, g.time);
             return (g.name, name, g.desc, effect);
         }
         var p = (event_Plat)e.config;
-        return (p.name, "", p.desc, EffectLine(((GameConfig.platEffctType)p.effect_Type).ToString(), p.effect, p.time));
+        return (p.name, "", p.desc, EffectLine(Member((GameConfig.platEffctType)p.effect_Type), p.effect, p.time));
     }
+
+    // The effect's member name is its caption; spelled out, as the runtime's enum names cost a
+    // table build in a round that shows an event.
+    static string Member(GameConfig.effctType type) => type switch
+    {
+        GameConfig.effctType.游戏下载量 => nameof(GameConfig.effctType.游戏下载量),
+        GameConfig.effctType.游戏独家代理 => nameof(GameConfig.effctType.游戏独家代理),
+        GameConfig.effctType.更新点 => nameof(GameConfig.effctType.更新点),
+        GameConfig.effctType.吸引力 => nameof(GameConfig.effctType.吸引力),
+        GameConfig.effctType.热度获取速度 => nameof(GameConfig.effctType.热度获取速度),
+        GameConfig.effctType.品质 => nameof(GameConfig.effctType.品质),
+        _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    static string Member(GameConfig.platEffctType type) => type switch
+    {
+        GameConfig.platEffctType.总下载量 => nameof(GameConfig.platEffctType.总下载量),
+        GameConfig.platEffctType.总资金 => nameof(GameConfig.platEffctType.总资金),
+        GameConfig.platEffctType.玩家总数 => nameof(GameConfig.platEffctType.玩家总数),
+        GameConfig.platEffctType.日活 => nameof(GameConfig.platEffctType.日活),
+        _ => ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     /// <summary>The event as one line of the message history.</summary>
     public static string HistoryText(string title, string game, string body, string effect)

@@ -64,6 +64,15 @@ public class PlatformEditorData
         return null;
     }
 
+    /// <summary>Each placed game's slot as <see cref="HavePlat"/> finds it (the first holding it), for a walk over every game.</summary>
+    internal Dictionary<int, PlatformEditorSave> FirstSlotOfEachGame()
+    {
+        var slots = new Dictionary<int, PlatformEditorSave>(SlotCount);
+        for (int i = 0; i < SlotCount; i++)
+            slots.TryAdd(platformList[i].GameID, platformList[i]);
+        return slots;
+    }
+
     /// <summary>True when the game may receive an advert offer: no offer cool-down is running.</summary>
     public bool IsOverTimeCD(int gameID) => !(adGame.overTime.TryGetValue(gameID, out var until) && CurrentWeek < until);
 

@@ -331,21 +331,33 @@ public class PlayerData
     /// active players and games, in 64 bits; never below 0, so a company in debt is worth nothing
     /// rather than a negative price.
     /// </summary>
+    static readonly string[] ValueKeys = ["", "value_1", "value_2", "value_3", "value_4", "value_5", "value_6"];
+
     public long GetValuation()
     {
-        var w = new long[7];
+        // Asked after every round: plain loops and fixed key names, nothing made per call.
+        Span<long> w = stackalloc long[7];
         for (int i = 1; i <= 6; i++)
-            w[i] = (int)GameConfig.nOtherConfig.GetOther("value_" + i)!.number[0];
+            w[i] = (int)GameConfig.nOtherConfig.GetOther(ValueKeys[i])!.number[0];
         var data = DataManager.nInstace;
-        long staff = artStaff.Sum(n => (long)n) + affairsStaff.Sum(n => (long)n);
+        long staff = 0;
+        foreach (var n in artStaff)
+            staff += n;
+        foreach (var n in affairsStaff)
+            staff += n;
         long agency = 0;
         long unlocked = 0;
         if (data?.nGameData is { } games)
         {
             unlocked = games.gameDetails.Count;
-            agency = games.gameDetails.Values.Count(g => g.isOnly == 1);
+            foreach (var g in games.gameDetails.Values)
+                if (g.isOnly == 1)
+                    agency++;
         }
-        long techLevels = data?.nTechnology?.technology.Values.Sum(t => (long)t.nLevel) ?? 0;
+        long techLevels = 0;
+        if (data?.nTechnology is { } technology)
+            foreach (var t in technology.technology.Values)
+                techLevels += t.nLevel;
         long dayHead = data?.nReportFormData?.upDayHead ?? 0;
         // Each product fits in 64 bits; their sum with cash might not.
         Int128 sum = (Int128)cash + staff * w[3] + agency * w[4] + techLevels * w[5] + dayHead * w[1] + unlocked * w[2] + (long)allGame * w[6];

@@ -29,8 +29,20 @@ public static class Shortfalls
         new(GameConfig.PointEvent.服务器不足事件, Player.GetAllPlayer(), (long)ServerRow.number * Player.serverNumber);
 
     /// <summary>The shortfalls that stand now, in the order of their counters.</summary>
-    public static List<Shortfall> Current() =>
-        new[] { Technical(), Business(), Server() }.Where(s => s.Missing > 0).ToList();
+    public static List<Shortfall> Current()
+    {
+        var standing = new List<Shortfall>(3);
+        Keep(standing, Technical());
+        Keep(standing, Business());
+        Keep(standing, Server());
+        return standing;
+    }
+
+    static void Keep(List<Shortfall> standing, Shortfall s)
+    {
+        if (s.Missing > 0)
+            standing.Add(s);
+    }
 
     static long WorkPoints(int kind, List<int> counts)
     {
@@ -44,8 +56,15 @@ public static class Shortfalls
     }
 
     /// <summary>The one warning line of the main panel, or empty when nothing is short.</summary>
-    public static string Line(IReadOnlyList<Shortfall> shortfalls) =>
-        shortfalls.Count == 0 ? "" : WarningTitle + string.Join("；", shortfalls.Select(Short));
+    public static string Line(IReadOnlyList<Shortfall> shortfalls)
+    {
+        if (shortfalls.Count == 0)
+            return "";
+        string line = WarningTitle + Short(shortfalls[0]);
+        for (int i = 1; i < shortfalls.Count; i++)
+            line += "；" + Short(shortfalls[i]);
+        return line;
+    }
 
     static string Short(Shortfall s) => s.Kind switch
     {

@@ -146,7 +146,8 @@ internal sealed class WeeklyRound
         long p4 = _startCounts.GetValueOrDefault(4), p5 = _startCounts.GetValueOrDefault(5);
         int basePlat = _startLevel.download;
         // The download row depends only on heat and slot class this round: looked up once each.
-        var rows = new downloads_item?[2, 3];
+        var rows = new downloads_item?[6];
+        var slots = _editor.FirstSlotOfEachGame();
 
         foreach (var g in _games.gameDetailsList.ToArray())
         {
@@ -156,8 +157,9 @@ internal sealed class WeeklyRound
             if (hot == 1 && _week == g.heatTime)
                 _editor.IsRemoveHeat(g.id);
             var up = upgrades.itemList[g.dicMagnitude];
-            int slotClass = SlotClass(_editor.HavePlat(g.id));
-            var d = rows[hot, slotClass] ??= downloads.itemList[hot][slotClass][platLevel];
+            // The slot is read after the heat check, which may turn a hot slot into a recommendation.
+            int slotClass = SlotClass(slots.GetValueOrDefault(g.id));
+            var d = rows[hot * 3 + slotClass] ??= downloads.itemList[hot][slotClass][platLevel];
             int catalogueMagnitude = catalogue.gameItems[g.id].magnitude;
             float heatCoef = downloads.heatList[catalogueMagnitude][g.dicMagnitude][hot].coef;
             int appeal = hot == 1 ? g.attraction : g.score;
