@@ -118,6 +118,10 @@ public static class EventRules
         {
             case GameConfig.effctType.游戏独家代理:
                 game.isOnly = amount;
+                // A promotion runs only for an agency game, and only an agency game's row can cancel it:
+                // left running it would be charged every week with no way to stop it.
+                if (amount != 1)
+                    game.isExtension = 0;
                 break;
             case GameConfig.effctType.更新点:
                 game.uppoint = AddNotBelowZero(game.uppoint, amount);

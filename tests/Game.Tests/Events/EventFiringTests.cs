@@ -126,6 +126,24 @@ public class EventFiringTests : EventTest
         Assert.Equal(Week + 4, reloaded.nEventData.gameEvent[1].cdTime);
     }
 
+    [Theory]
+    [InlineData("an agency ends", 0, 0, 0)]
+    [InlineData("a small team signs again", 1, 1, 1)]
+    public void AnAgencyThatEndsStopsItsPromotion(string _, double effect, int isOnly, int isExtension)
+    {
+        Tables["event_game"].Add(GameEvent(1, 10, 2, effect));
+        Load();
+        Unlock(1);
+        Data.nGameData.SetAgent(1);
+        Data.nGameData.SetExtension(1, 1);
+        Script(0, 0);
+
+        Assert.NotNull(EventRules.RandomGameEvent());
+
+        var game = new GameData().gameDetails[1];
+        Assert.Equal((isOnly, isExtension), (game.isOnly, game.isExtension));
+    }
+
     [Fact]
     public void ADownloadsEventLeavesTheGameAsItIsAndGivesItsBuff()
     {
