@@ -158,7 +158,7 @@ internal sealed class WeeklyRound
                 _editor.IsRemoveHeat(g.id);
             var up = upgrades.itemList[g.dicMagnitude];
             // The slot is read after the heat check, which may turn a hot slot into a recommendation.
-            int slotClass = SlotClass(slots.GetValueOrDefault(g.id));
+            int slotClass = SlotClass(slots.TryGetValue(g.id, out var slot) ? slot : null);
             var d = rows[hot * 3 + slotClass] ??= downloads.itemList[hot][slotClass][platLevel];
             int catalogueMagnitude = catalogue.gameItems[g.id].magnitude;
             float heatCoef = downloads.heatList[catalogueMagnitude][g.dicMagnitude][hot].coef;
