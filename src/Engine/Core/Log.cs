@@ -158,33 +158,29 @@ public static class Log
         return string.Create(27 + name.Length + message.Length, (time, name, message), static (line, parts) =>
         {
             var (t, name, message) = parts;
-            Digits(line, 0, t.Year, 4);
-            line[4] = '-';
-            Digits(line, 5, t.Month, 2);
-            line[7] = '-';
-            Digits(line, 8, t.Day, 2);
-            line[10] = ' ';
-            Digits(line, 11, t.Hour, 2);
-            line[13] = ':';
-            Digits(line, 14, t.Minute, 2);
-            line[16] = ':';
-            Digits(line, 17, t.Second, 2);
-            line[19] = '.';
-            Digits(line, 20, t.Millisecond, 3);
-            " [".CopyTo(line[23..]);
+            Digits(line, 0, t.Year, 4, '-');
+            Digits(line, 5, t.Month, 2, '-');
+            Digits(line, 8, t.Day, 2, ' ');
+            Digits(line, 11, t.Hour, 2, ':');
+            Digits(line, 14, t.Minute, 2, ':');
+            Digits(line, 17, t.Second, 2, '.');
+            Digits(line, 20, t.Millisecond, 3, ' ');
+            line[24] = '[';
             name.CopyTo(line[25..]);
             "] ".CopyTo(line[(25 + name.Length)..]);
             message.CopyTo(line[(27 + name.Length)..]);
         });
     }
 
-    static void Digits(Span<char> into, int at, int value, int width)
+    /// <summary>A number in <paramref name="width"/> digits, zeros in front, and the character after it.</summary>
+    static void Digits(Span<char> into, int at, int value, int width, char then)
     {
         for (int i = at + width - 1; i >= at; i--)
         {
             into[i] = (char)('0' + value % 10);
             value /= 10;
         }
+        into[at + width] = then;
     }
 
     public static IReadOnlyList<LogEntry> History
