@@ -45,8 +45,6 @@ public sealed class GamePanel : Component
     readonly Dictionary<string, bool> _webAddress = new(StringComparer.Ordinal);
     string? _lastTryOut;
     float _lastTryOutAt;
-    // Set while a command refills the list, so the rows that change game under the pointer settle.
-    bool _afterCommand;
 
     protected override void Awake()
     {
@@ -84,11 +82,12 @@ public sealed class GamePanel : Component
     public void YZBtn() => InitUI((int)ShowType.益智);
     public void XXBtn() => InitUI((int)ShowType.休闲);
 
-    public void InitUI(int nType)
+    public void InitUI(int nType) => Fill(nType, afterCommand: false);
+
+    /// <summary>Lists the tab's games; after a command the rows whose game changed take no press for a moment.</summary>
+    void Fill(int nType, bool afterCommand)
     {
         float now = Now;
-        bool afterCommand = _afterCommand;
-        _afterCommand = false;
         bool sameTab = nType == dicShow;
         dicShow = nType;
         if (nType == (int)ShowType.热门)
@@ -231,12 +230,8 @@ public sealed class GamePanel : Component
 
     float Now => Scene?.Time ?? 0;
 
-    /// <summary>The list refilled after a command; the rows whose game changed take no press for a moment.</summary>
-    void Refill()
-    {
-        _afterCommand = true;
-        InitUI(dicShow);
-    }
+    /// <summary>The list refilled after a command.</summary>
+    void Refill() => Fill(dicShow, afterCommand: true);
 
     /// <summary>True when the press came too soon after its row was refilled with another game.</summary>
     bool Settling(itemBtn button) =>

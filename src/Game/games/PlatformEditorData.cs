@@ -64,7 +64,7 @@ public class PlatformEditorData
         return null;
     }
 
-    /// <summary>Each placed game's slot as <see cref="HavePlat"/> finds it (the first holding it), for a walk over every game.</summary>
+    /// <summary>What <see cref="HavePlat"/> finds for each game id the slots hold (the first slot holding it), for a walk over every game.</summary>
     internal Dictionary<int, PlatformEditorSave> FirstSlotOfEachGame()
     {
         var slots = new Dictionary<int, PlatformEditorSave>(SlotCount);

@@ -31,6 +31,7 @@ public static class Shortfalls
     /// <summary>The shortfalls that stand now, in the order of their counters.</summary>
     public static List<Shortfall> Current()
     {
+        // No LINQ over the struct: each of its generic instantiations is compiled anew in the first round.
         var standing = new List<Shortfall>(3);
         Keep(standing, Technical());
         Keep(standing, Business());
